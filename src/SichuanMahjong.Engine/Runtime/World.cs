@@ -1,0 +1,130 @@
+using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Engine.Storage;
+
+namespace SichuanMahjong.Engine.Runtime;
+
+/// <summary>
+/// Owns everything one running game needs: the node tree, the clock, the scheduler, input,
+/// the preference store, the random source, time and logging. Process-wide game objects
+/// ("Instance") live here too, so every test can run its own world.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly Dictionary<Type, object> singles = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Action> frameEndTasks = new();
+    private readonly List<Component> updateBuffer = new();
+
+    public World(IPreferenceStore? preferences = null, IRandomSource? random = null, TimeProvider? timeProvider = null, Logger? log = null)
+    {
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Random = random ?? new SeededRandom(Environment.TickCount);
+        TimeProvider = timeProvider ?? TimeProvider.System;
+        Log = log ?? new Logger();
+        Clock = new FrameClock();
+        Scheduler = new Scheduler(this);
+        Root = new Node("Root") { WorldInternal = this };
+    }
+
+    /// <summary>The world of the calling thread; set by <see cref="MakeCurrent"/>.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No current World on this thread.");
+
+    public static World? CurrentOrNull => current;
+
+    public Node Root { get; }
+    public FrameClock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public IPreferenceStore Preferences { get; set; }
+    public IRandomSource Random { get; set; }
+    public TimeProvider TimeProvider { get; set; }
+    public Logger Log { get; }
+
+    /// <summary>Local date and time as the player's clock shows it.</summary>
+    public DateTime Now => TimeProvider.GetLocalNow().DateTime;
+
+    /// <summary>Makes this the world of the calling thread and returns it.</summary>
+    public World MakeCurrent()
+    {
+        current = this;
+        return this;
+    }
+
+    /// <summary>The one object of type T in this world, created on first use.</summary>
+    public T Single<T>(Func<T> create) where T : class
+    {
+        if (singles.TryGetValue(typeof(T), out var found))
+            return (T)found;
+        var made = create();
+        singles[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryGetSingle<T>() where T : class => singles.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
+    public void SetSingle<T>(T value) where T : class => singles[typeof(T)] = value;
+
+    public void RemoveSingle<T>() where T : class => singles.Remove(typeof(T));
+
+    /// <summary>Runs after the current frame's updates; safe place for structural changes.</summary>
+    public void AtFrameEnd(Action task) => frameEndTasks.Add(task);
+
+    /// <summary>Hooks run before every frame's updates (input snapshots and the like).</summary>
+    public event Action<World>? BeforeFrame;
+
+    /// <summary>Hooks run after timed steps and before late updates (tweens and the like).</summary>
+    public event Action<World>? AfterTimers;
+
+    /// <summary>One frame: input, start hooks, updates in tree order, due timed steps and tweens, late updates.</summary>
+    public void Step(float dt)
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            Clock.Advance(dt);
+            BeforeFrame?.Invoke(this);
+            RunStarts();
+            updateBuffer.Clear();
+            Root.CollectActiveComponents(updateBuffer);
+            foreach (var c in updateBuffer)
+                if (c.CanRun)
+                    c.InvokeUpdate();
+            Scheduler.RunDue();
+            AfterTimers?.Invoke(this);
+            foreach (var c in updateBuffer)
+                if (c.CanRun)
+                    c.InvokeLateUpdate();
+            RunFrameEnd();
+        }
+        finally
+        {
+            current = previous;
+        }
+    }
+
+    internal void QueueStart(Component c) => pendingStart.Add(c);
+
+    private void RunStarts()
+    {
+        // Components created by a start hook start in the same frame.
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsDestroyed || c.Started)
+                continue;
+            if (!c.CanRun)
+                continue;
+            c.InvokeStart();
+        }
+        pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    private void RunFrameEnd()
+    {
+        for (var i = 0; i < frameEndTasks.Count; i++)
+            frameEndTasks[i]();
+        frameEndTasks.Clear();
+    }
+}

@@ -1,0 +1,118 @@
+using SichuanMahjong.Engine.Runtime;
+
+namespace SichuanMahjong.Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a node. Hook order: Awake when attached to a node in a world,
+/// OnEnable when it becomes active, Start before its first Update, Update and LateUpdate every frame,
+/// OnDisable when hidden, OnDestroy last.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private bool awoken;
+    private bool live; // OnEnable has run without a matching OnDisable
+    private Node? node;
+
+    public Node Node => node ?? throw new InvalidOperationException("Component is not on a node.");
+    public World World => node?.World ?? throw new InvalidOperationException("Component is not in a world.");
+    public bool Started { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Whether this component runs while its node is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            Refresh();
+        }
+    }
+
+    public bool ActiveAndEnabled => enabled && !IsDestroyed && node != null && node.ActiveInHierarchy;
+
+    internal bool CanRun => ActiveAndEnabled && awoken;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void Bind(Node owner)
+    {
+        if (node != null && node != owner)
+            throw new InvalidOperationException("Component already belongs to another node.");
+        node = owner;
+    }
+
+    internal void Attach(World world)
+    {
+        if (awoken || IsDestroyed)
+            return;
+        awoken = true;
+        Awake();
+        world.QueueStart(this);
+        Refresh();
+    }
+
+    internal void OnHierarchyActiveChanged(bool active) => Refresh();
+
+    private void Refresh()
+    {
+        if (!awoken || IsDestroyed)
+            return;
+        var should = ActiveAndEnabled;
+        if (should && !live)
+        {
+            live = true;
+            OnEnable();
+        }
+        else if (!should && live)
+        {
+            live = false;
+            OnDisable();
+        }
+    }
+
+    internal void InvokeStart()
+    {
+        Started = true;
+        Start();
+    }
+
+    internal void InvokeUpdate()
+    {
+        if (!Started)
+            return;
+        Update();
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        if (!Started)
+            return;
+        LateUpdate();
+    }
+
+    /// <summary>Removes the component: OnDisable (if shown), then OnDestroy.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+            return;
+        if (live)
+        {
+            live = false;
+            OnDisable();
+        }
+        IsDestroyed = true;
+        if (awoken)
+            OnDestroy();
+        node?.RemoveComponent(this);
+    }
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using SichuanMahjong.Engine.Runtime;
+
+namespace SichuanMahjong.Engine.Scene;
+
+/// <summary>A scene node: name, parent and children, local transform, activation, layer and components.</summary>
+public class Node
+{
+    private readonly List<Node> children = new();
+    private readonly List<Component> components = new();
+    private Node? parent;
+    private bool activeSelf = true;
+
+    public Node(string name = "Node") => Name = name;
+
+    public string Name { get; set; }
+
+    /// <summary>Render layer by name; cameras cull by it.</summary>
+    public string Layer { get; set; } = "Default";
+
+    public Vector3 LocalPosition { get; set; }
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Node? Parent => parent;
+    public IReadOnlyList<Node> Children => children;
+    public IReadOnlyList<Component> Components => components;
+    public bool IsDestroyed { get; private set; }
+
+    internal World? WorldInternal { get; set; }
+
+    /// <summary>The world this node belongs to, or null while it is detached.</summary>
+    public World? World
+    {
+        get
+        {
+            var n = this;
+            while (n.parent != null)
+                n = n.parent;
+            return n.WorldInternal;
+        }
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var n = this; n != null; n = n.parent)
+                if (!n.activeSelf)
+                    return false;
+            return true;
+        }
+    }
+
+    // ---- transform ----
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+
+    public Vector3 Position
+    {
+        get => parent == null ? LocalPosition : Vector3.Transform(LocalPosition, parent.WorldMatrix);
+        set
+        {
+            if (parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent == null ? LocalRotation : Quaternion.Normalize(LocalRotation * parent.Rotation);
+        set => LocalRotation = parent == null ? value : Quaternion.Normalize(value * Quaternion.Inverse(parent.Rotation));
+    }
+
+    /// <summary>World scale, approximated as the product of the local scales (exact without skew).</summary>
+    public Vector3 LossyScale => parent == null ? LocalScale : LocalScale * parent.LossyScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    // ---- hierarchy ----
+
+    public Node AddChild(Node child, bool keepWorld = false)
+    {
+        child.SetParent(this, keepWorld);
+        return child;
+    }
+
+    /// <summary>Moves the node under <paramref name="newParent"/>; keepWorld keeps its world placement.</summary>
+    public void SetParent(Node? newParent, bool keepWorld = true)
+    {
+        if (newParent == parent)
+            return;
+        for (var n = newParent; n != null; n = n.parent)
+            if (n == this)
+                throw new InvalidOperationException("A node cannot become its own descendant.");
+
+        var wasActive = ActiveInHierarchy;
+        var pos = Position;
+        var rot = Rotation;
+        var scale = LossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (keepWorld)
+        {
+            Position = pos;
+            Rotation = rot;
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        var world = World;
+        if (world != null)
+            RegisterTree(world);
+        NotifyActivation(wasActive);
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+            return;
+        var was = ActiveInHierarchy;
+        activeSelf = value;
+        NotifyActivation(was);
+    }
+
+    private void NotifyActivation(bool wasActive)
+    {
+        var now = ActiveInHierarchy;
+        if (now == wasActive || World == null)
+            return;
+        PropagateActivation(now);
+    }
+
+    private void PropagateActivation(bool now)
+    {
+        if (!activeSelf)
+            return;
+        foreach (var c in components.ToArray())
+            c.OnHierarchyActiveChanged(now);
+        foreach (var child in children.ToArray())
+            child.PropagateActivation(now);
+    }
+
+    private void RegisterTree(World world)
+    {
+        foreach (var c in components)
+            c.Attach(world);
+        foreach (var child in children)
+            child.RegisterTree(world);
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names, e.g. "Grid/Ok". A leading root name is allowed.</summary>
+    public Node? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+            return this;
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var start = 0;
+        if (parts.Length > 0 && parts[0] == Name && FindChild(parts[0]) == null)
+            start = 1;
+        var n = this;
+        for (var i = start; i < parts.Length; i++)
+        {
+            var next = n.FindChild(parts[i]);
+            if (next == null)
+                return null;
+            n = next;
+        }
+        return n;
+    }
+
+    public Node? FindChild(string name)
+    {
+        foreach (var c in children)
+            if (c.Name == name)
+                return c;
+        return null;
+    }
+
+    /// <summary>Depth-first search for a descendant (or this node) with the given name.</summary>
+    public Node? FindDeep(string name)
+    {
+        if (Name == name)
+            return this;
+        foreach (var c in children)
+        {
+            var f = c.FindDeep(name);
+            if (f != null)
+                return f;
+        }
+        return null;
+    }
+
+    public string Path => parent == null ? Name : parent.Path + "/" + Name;
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Bind(this);
+        components.Add(component);
+        var world = World;
+        if (world != null)
+            component.Attach(world);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed)
+                return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed)
+                yield return t;
+    }
+
+    /// <summary>First component of a kind on this node or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf)
+            return null;
+        var own = GetComponent<T>();
+        if (own != null)
+            return own;
+        foreach (var child in children)
+        {
+            var f = child.GetComponentInChildren<T>(includeInactive);
+            if (f != null)
+                return f;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+
+        static void Collect(Node n, List<T> into, bool inactive)
+        {
+            if (!inactive && !n.activeSelf)
+                return;
+            into.AddRange(n.GetComponents<T>());
+            foreach (var c in n.children)
+                Collect(c, into, inactive);
+        }
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    internal void CollectActiveComponents(List<Component> into)
+    {
+        if (!activeSelf)
+            return;
+        foreach (var c in components)
+            into.Add(c);
+        foreach (var child in children)
+            child.CollectActiveComponents(into);
+    }
+
+    /// <summary>Destroys the node, its children and components (hooks run now; the node leaves the tree).</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+            return;
+        foreach (var child in children.ToArray())
+            child.Destroy();
+        foreach (var c in components.ToArray())
+            c.Destroy();
+        IsDestroyed = true;
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,18 @@
+namespace SichuanMahjong.Engine.Storage;
+
+/// <summary>Key/value preference store: integer, float and text values, saved explicitly.</summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Writes pending changes to durable storage.</summary>
+    void Save();
+}
