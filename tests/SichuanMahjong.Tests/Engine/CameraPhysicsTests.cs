@@ -83,7 +83,9 @@ public class CameraPhysicsTests
         // Half extents 1 and 0.5 turned by 45 degrees: the short one limits the x axis to |x| <= 0.5 * sqrt(2).
         Assert.True(physics.Raycast(new Ray(new Vector3(5, 0, 0), -Vector3.UnitX), out var hit));
         Assert.Equal(5 - 0.5f * MathF.Sqrt(2), hit.Distance, 3);
-        Assert.True(physics.Raycast(new Ray(new Vector3(0.6f, 5, 0.6f), -Vector3.UnitY), out _));
+        // The long axis now runs along (1, 0, -1).
+        Assert.True(physics.Raycast(new Ray(new Vector3(0.6f, 5, -0.6f), -Vector3.UnitY), out _));
+        Assert.False(physics.Raycast(new Ray(new Vector3(0.6f, 5, 0.6f), -Vector3.UnitY), out _));
     }
 
     [Fact]
