@@ -75,6 +75,9 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>Whether the pointer is over a UI element now (one with a touch area), so a touch is not for the 3D scene.</summary>
+    public bool IsPointerOverUi => HitTestWidget(world.Input.PointerPosition) != null;
+
     /// <summary>The node of the topmost element under a design-canvas point, or null over empty canvas.</summary>
     public Node? HitTest(Vector2 point) => HitTestWidget(point)?.Node;
 
