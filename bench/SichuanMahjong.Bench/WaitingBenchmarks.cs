@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using SichuanMahjong.Rules;
+using SichuanMahjong.Tests.Rules;
 
 namespace SichuanMahjong.Bench;
 
