@@ -9,7 +9,7 @@ namespace SichuanMahjong.Engine.Ui;
 /// </summary>
 public sealed class Button : Widget
 {
-    private readonly List<Action<Node>> listeners = new();
+    private List<Action<Node>> listeners = new();
 
     public Button() => RaycastTarget = true;
 
@@ -55,6 +55,13 @@ public sealed class Button : Widget
     }
 
     protected internal override void OnPointerCancel() => IsPressed = false;
+
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        listeners = new List<Action<Node>>(listeners);
+        IsPressed = false;
+        IsHovered = false;
+    }
 
     protected override void OnDisable()
     {

@@ -77,5 +77,7 @@ public sealed class ScrollView : Widget
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
+    protected override void OnCloned(Component original, CloneMap map) => Content = map.Map(Content);
+
     protected internal override void OnPointerDrag(UiPointer pointer) => ScrollBy(pointer.Delta);
 }

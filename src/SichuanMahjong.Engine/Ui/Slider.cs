@@ -5,7 +5,7 @@ namespace SichuanMahjong.Engine.Ui;
 /// <summary>A horizontal value from 0 to 1, set by pressing or dragging across the node's rect.</summary>
 public sealed class Slider : Widget
 {
-    private readonly List<Action<float>> listeners = new();
+    private List<Action<float>> listeners = new();
     private float value;
 
     public Slider() => RaycastTarget = true;
@@ -48,6 +48,13 @@ public sealed class Slider : Widget
             var p = Thumb.LocalPosition;
             Thumb.LocalPosition = p with { X = (value - 0.5f) * width };
         }
+    }
+
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        listeners = new List<Action<float>>(listeners);
+        Fill = map.Map(Fill);
+        Thumb = map.Map(Thumb);
     }
 
     protected internal override void OnPointerDown(UiPointer pointer) => SetFromPointer(pointer);
