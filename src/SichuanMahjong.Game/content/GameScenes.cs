@@ -94,6 +94,7 @@ public static class GameScenes
         var bar = Picture(node, "Progress", GameSprites.LoadingBar, new Vector2(640, 28), new Vector2(0, 240));
         var fill = Picture(bar.Node, "Fill", GameSprites.LoadingBarFill, new Vector2(640, 28), Vector2.Zero);
         fill.FillAmount = 0;
+        fill.Color = Gold;
         bar.Node.AddComponent(new Slider { Fill = fill, Interactable = false, RaycastTarget = false });
         Text(bar.Node, "Label", "0%", 24, new Vector2(200, 40), new Vector2(0, 40));
 
