@@ -1,0 +1,116 @@
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Engine.Storage;
+using SichuanMahjong.Profile;
+
+namespace SichuanMahjong.Bridge;
+
+/// <summary>
+/// The one place where the game talks to the native part: advertisements, payment, rating,
+/// toasts, quitting, online parameters and the device identifier. Lives on its own node for the
+/// whole run of the world.
+/// </summary>
+public sealed partial class AndroidSDK : Component
+{
+    public const string RateTitleCN = "玩的开心吗？";
+    public const string RateTextCN = "给我们一个评价吧，祝你好运！\n";
+    public const string RateYesButCN = "现在就去";
+    public const string RateNoButCN = "以后再说";
+    public const string RateSuccButCN = "感谢您的评价";
+
+    private const string UnCompletePayKey = "UnCompletePay";
+    private const string IsRatedKey = "IsRated";
+
+    private readonly World world;
+
+    private AndroidSDK(World world) => this.world = world;
+
+    public static AndroidSDK Instance => World.Current.Single(() => Create(World.Current));
+
+    /// <summary>Advertisement switches; an advertisement is asked for only when its switch is "1".</summary>
+    public string BANNER { get; set; } = "1";
+    public string INTERSTITIAL { get; set; } = "1";
+    public string VIDEO { get; set; } = "1";
+
+    /// <summary>Receiver of purchase results; replaced by each purchase that supplies one.</summary>
+    public AndroidSDKGameEvent<string>? PayEvent { get; private set; }
+
+    /// <summary>Pending interstitial result.</summary>
+    public AndroidSDKGameEvent<bool>? onAdByCallBack { get; private set; }
+
+    /// <summary>Pending rewarded-video result.</summary>
+    public AndroidSDKGameEvent<bool>? onVideoAdCallBack { get; private set; }
+
+    /// <summary>Pending rating result.</summary>
+    public AndroidSDKGameEvent<bool>? onRateSuccess { get; private set; }
+
+    /// <summary>Credits an order that the native part finished after a restart; the coin shop hooks it.</summary>
+    public AndroidSDKGameEvent<string>? ReplenishmentEvent { get; set; }
+
+    /// <summary>The native part last reported a banner as shown.</summary>
+    public bool banner_succ { get; private set; }
+
+    /// <summary>Banner interval in seconds, from the online parameters.</summary>
+    public float bannernexttime { get; private set; } = 40f;
+
+    /// <summary>The online parameter "rate"; nothing reads it.</summary>
+    public string rate { get; private set; } = "0";
+
+    /// <summary>The device identifier reported by the native part.</summary>
+    public string meid => GameDefine.DeviceMEID;
+
+    /// <summary>Product identifier of the purchase in flight, persisted so it survives a crash; empty when none.</summary>
+    public string unCompletePay
+    {
+        get => Store.GetString(UnCompletePayKey, "");
+        private set
+        {
+            Store.SetString(UnCompletePayKey, value);
+            Store.Save();
+        }
+    }
+
+    /// <summary>The player has rated the app; once true it stays true.</summary>
+    public bool IsRated => bool.TryParse(Store.GetString(IsRatedKey, "False"), out var rated) && rated;
+
+    /// <summary>The native part; the world's <see cref="INativePart"/>, or an in-process stand-in.</summary>
+    public INativePart Native => world.Single<INativePart>(() => new LocalNativePart(world));
+
+    /// <summary>Reads the Back key each frame; set by whoever owns the input.</summary>
+    public Func<bool>? BackKeyDown { get; set; }
+
+    /// <summary>The native part confirmed that the application should quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public event Action? ApplicationQuit;
+
+    private IPreferenceStore Store => world.Preferences;
+
+    private static AndroidSDK Create(World world)
+    {
+        var node = new Node("AndroidSDK");
+        world.Root.AddChild(node);
+        return node.AddComponent(new AndroidSDK(world));
+    }
+
+    protected override void Start() => CAll_Login();
+
+    protected override void Update()
+    {
+        if (BackKeyDown?.Invoke() == true)
+            CAll_AppQuit();
+    }
+
+    // Errors of the native part are logged and the game carries on as if the call had been made.
+    private void Send(string method, params object[] args)
+    {
+        try
+        {
+            Native.Call(method, args);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"调用原生方法失败 {method}: {e.Message}");
+        }
+    }
+}
