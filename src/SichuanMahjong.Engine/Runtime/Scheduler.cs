@@ -3,8 +3,9 @@ namespace SichuanMahjong.Engine.Runtime;
 /// <summary>A timed step: wait, then run once, unless cancelled first.</summary>
 public sealed class TimedStep
 {
-    internal TimedStep(double due, bool realTime, Action action, long order)
+    internal TimedStep(double due, bool realTime, Action action, long order, long notBeforeFrame = 0)
     {
+        NotBeforeFrame = notBeforeFrame;
         Due = due;
         RealTime = realTime;
         Action = action;
@@ -15,6 +16,7 @@ public sealed class TimedStep
     public bool RealTime { get; }
     internal Action Action { get; }
     internal long Order { get; }
+    internal long NotBeforeFrame { get; }
     public bool Cancelled { get; private set; }
     public bool Done { get; internal set; }
 
@@ -39,12 +41,12 @@ public sealed class Scheduler
     /// <summary>Like <see cref="Delay"/> but on unscaled real time.</summary>
     public TimedStep DelayRealtime(float seconds, Action action) => Add(world.Clock.RealTime + Math.Max(0, seconds), true, action);
 
-    /// <summary>Runs <paramref name="action"/> in the next frame's timed steps.</summary>
-    public TimedStep NextFrame(Action action) => Delay(0, action);
+    /// <summary>Runs <paramref name="action"/> in the next frame's timed steps (never in the current frame).</summary>
+    public TimedStep NextFrame(Action action) => Add(world.Clock.Time, false, action, world.Clock.FrameCount + 1);
 
-    private TimedStep Add(double at, bool realTime, Action action)
+    private TimedStep Add(double at, bool realTime, Action action, long notBeforeFrame = 0)
     {
-        var step = new TimedStep(at, realTime, action, order++);
+        var step = new TimedStep(at, realTime, action, order++, notBeforeFrame);
         steps.Add(step);
         return step;
     }
@@ -54,8 +56,9 @@ public sealed class Scheduler
         due.Clear();
         var time = world.Clock.Time;
         var real = world.Clock.RealTime;
-        // Small tolerance so a 0.22 s wait at 1/60 s frames fires on the frame that reaches it.
-        const double eps = 1e-9;
+        // Tolerance for float frame times summed into the clock: a 0.3 s wait at 0.1 s frames
+        // fires on frame 3 although 3 * 0.1f falls a few ulps short of 0.3f.
+        const double eps = 1e-6;
         for (var i = steps.Count - 1; i >= 0; i--)
         {
             var s = steps[i];
@@ -64,7 +67,7 @@ public sealed class Scheduler
                 steps.RemoveAt(i);
                 continue;
             }
-            if (s.Due <= (s.RealTime ? real : time) + eps)
+            if (s.Due <= (s.RealTime ? real : time) + eps && world.Clock.FrameCount >= s.NotBeforeFrame)
             {
                 due.Add(s);
                 steps.RemoveAt(i);

@@ -1,5 +1,7 @@
+using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Storage;
+using SichuanMahjong.Engine.Ui;
 
 namespace SichuanMahjong.Engine.Runtime;
 
@@ -25,6 +27,8 @@ public sealed class World
         Log = log ?? new Logger();
         Clock = new FrameClock();
         Scheduler = new Scheduler(this);
+        Input = new InputState();
+        Ui = new UiSystem();
         Root = new Node("Root") { WorldInternal = this };
     }
 
@@ -40,6 +44,12 @@ public sealed class World
     public IRandomSource Random { get; set; }
     public TimeProvider TimeProvider { get; set; }
     public Logger Log { get; }
+
+    /// <summary>This frame's pointer and keys; the host queues snapshots into it.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Shown canvases, the element under a point, click dispatch.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>Local date and time as the player's clock shows it.</summary>
     public DateTime Now => TimeProvider.GetLocalNow().DateTime;
@@ -76,7 +86,7 @@ public sealed class World
     /// <summary>Hooks run after timed steps and before late updates (tweens and the like).</summary>
     public event Action<World>? AfterTimers;
 
-    /// <summary>One frame: input, start hooks, updates in tree order, due timed steps and tweens, late updates.</summary>
+    /// <summary>One frame: input (snapshot, then UI presses and clicks), start hooks, updates in tree order, due timed steps and tweens, late updates.</summary>
     public void Step(float dt)
     {
         var previous = current;
@@ -85,6 +95,8 @@ public sealed class World
         {
             Clock.Advance(dt);
             BeforeFrame?.Invoke(this);
+            Input.Latch();
+            Ui.Dispatch(Input);
             RunStarts();
             updateBuffer.Clear();
             Root.CollectActiveComponents(updateBuffer);

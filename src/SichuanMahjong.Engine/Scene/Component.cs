@@ -100,6 +100,25 @@ public abstract class Component
         LateUpdate();
     }
 
+    /// <summary>
+    /// Called on a copy made by <see cref="Node.Clone"/> before it enters the world. Fields were copied
+    /// shallowly: give the copy its own lists here and point node references into the copy with <paramref name="map"/>.
+    /// </summary>
+    protected virtual void OnCloned(Component original, CloneMap map) { }
+
+    internal Component CopyUnbound()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.node = null;
+        copy.awoken = false;
+        copy.live = false;
+        copy.Started = false;
+        copy.IsDestroyed = false;
+        return copy;
+    }
+
+    internal void InvokeCloned(Component original, CloneMap map) => OnCloned(original, map);
+
     /// <summary>Removes the component: OnDisable (if shown), then OnDestroy.</summary>
     public void Destroy()
     {

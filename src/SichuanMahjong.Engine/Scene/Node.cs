@@ -82,6 +82,11 @@ public class Node
         set => LocalRotation = parent == null ? value : Quaternion.Normalize(value * Quaternion.Inverse(parent.Rotation));
     }
 
+    // Directions follow System.Numerics (right-handed): +X right, +Y up, forward is -Z.
+    public Vector3 Forward => Vector3.Normalize(Vector3.Transform(-Vector3.UnitZ, Rotation));
+    public Vector3 Right => Vector3.Normalize(Vector3.Transform(Vector3.UnitX, Rotation));
+    public Vector3 Up => Vector3.Normalize(Vector3.Transform(Vector3.UnitY, Rotation));
+
     /// <summary>World scale, approximated as the product of the local scales (exact without skew).</summary>
     public Vector3 LossyScale => parent == null ? LocalScale : LocalScale * parent.LossyScale;
 
@@ -146,17 +151,19 @@ public class Node
         var now = ActiveInHierarchy;
         if (now == wasActive || World == null)
             return;
-        PropagateActivation(now);
+        PropagateActivation(now, origin: true);
     }
 
-    private void PropagateActivation(bool now)
+    // The node that changed is visited even when it just switched itself off; below it,
+    // a node that is off on its own was hidden before and stays hidden.
+    private void PropagateActivation(bool now, bool origin)
     {
-        if (!activeSelf)
+        if (!origin && !activeSelf)
             return;
         foreach (var c in components.ToArray())
             c.OnHierarchyActiveChanged(now);
         foreach (var child in children.ToArray())
-            child.PropagateActivation(now);
+            child.PropagateActivation(now, origin: false);
     }
 
     private void RegisterTree(World world)
@@ -297,6 +304,58 @@ public class Node
         IsDestroyed = true;
         parent?.children.Remove(this);
         parent = null;
+    }
+
+    /// <summary>
+    /// Copies this node, its children and their components. With a parent the copy keeps this node's
+    /// local placement under it; without one it goes under the world's root at this node's world placement.
+    /// Copied components get Awake when the copy enters the world, like new ones.
+    /// </summary>
+    public Node Clone(Node? newParent = null)
+    {
+        var map = new CloneMap();
+        var copy = CopyTree(map);
+        foreach (var (original, clone) in map.Components)
+            clone.InvokeCloned(original, map);
+        if (newParent != null)
+        {
+            newParent.AddChild(copy, keepWorld: false);
+            return copy;
+        }
+        copy.LocalPosition = Position;
+        copy.LocalRotation = Rotation;
+        copy.LocalScale = LossyScale;
+        World?.Root.AddChild(copy, keepWorld: false);
+        return copy;
+    }
+
+    private Node CopyTree(CloneMap map)
+    {
+        var copy = new Node(Name)
+        {
+            Layer = Layer,
+            LocalPosition = LocalPosition,
+            LocalRotation = LocalRotation,
+            LocalScale = LocalScale,
+            activeSelf = activeSelf,
+        };
+        map.Add(this, copy);
+        foreach (var c in components)
+        {
+            if (c.IsDestroyed)
+                continue;
+            var cc = c.CopyUnbound();
+            cc.Bind(copy);
+            copy.components.Add(cc);
+            map.Add(c, cc);
+        }
+        foreach (var child in children)
+        {
+            var cc = child.CopyTree(map);
+            cc.parent = copy;
+            copy.children.Add(cc);
+        }
+        return copy;
     }
 
     public override string ToString() => Path;

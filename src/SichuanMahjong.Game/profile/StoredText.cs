@@ -8,7 +8,7 @@ namespace SichuanMahjong.Profile;
 /// </summary>
 internal static class StoredText
 {
-    // Round-trip form: lossless to the tick, carries the kind (local, UTC or unspecified).
+    // Round-trip form: lossless to the tick, keeps whether the time was local or UTC.
     private const string DateTimeFormat = "O";
     private const string DateFormat = "yyyy-MM-dd";
 

@@ -1,0 +1,8 @@
+namespace SichuanMahjong.Engine.Ui;
+
+public enum TextAlignment
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Scene;
+
+namespace SichuanMahjong.Tests.Engine;
+
+public class NodeTransformTests
+{
+    private static (World World, Node A, Node B, Node Child) Fixture()
+    {
+        var w = new World(random: new SeededRandom(1)).MakeCurrent();
+        var a = w.Root.AddChild(new Node("A"));
+        a.LocalPosition = new Vector3(1, 2, 3);
+        a.LocalRotation = Rotations.Euler(0, 90, 0);
+        a.LocalScale = new Vector3(2, 2, 2);
+        var b = w.Root.AddChild(new Node("B"));
+        b.LocalPosition = new Vector3(-4, 0, 1);
+        b.LocalRotation = Rotations.Euler(30, 0, 0);
+        b.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        var child = a.AddChild(new Node("Child"));
+        child.LocalPosition = new Vector3(1, 0, 0);
+        return (w, a, b, child);
+    }
+
+    [Fact]
+    public void Reparenting_that_keeps_world_placement_moves_nothing_on_screen()
+    {
+        var (_, _, b, child) = Fixture();
+        var pos = child.Position;
+        var rot = child.Rotation;
+        var scale = child.LossyScale;
+
+        child.SetParent(b, keepWorld: true);
+
+        AssertClose(pos, child.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(rot, child.Rotation)) > 0.99999f);
+        AssertClose(scale, child.LossyScale);
+        Assert.Same(b, child.Parent);
+    }
+
+    [Fact]
+    public void Reparenting_without_keeping_world_keeps_the_local_values()
+    {
+        var (_, _, b, child) = Fixture();
+        child.SetParent(b, keepWorld: false);
+
+        Assert.Equal(new Vector3(1, 0, 0), child.LocalPosition);
+        AssertClose(b.TransformPoint(new Vector3(1, 0, 0)), child.Position);
+    }
+
+    [Fact]
+    public void Child_world_position_follows_parent_rotation_and_scale()
+    {
+        var (_, _, _, child) = Fixture();
+        // A turns +X a quarter turn about Y (towards -Z) and doubles it.
+        AssertClose(new Vector3(1, 2, 1), child.Position);
+        AssertClose(new Vector3(0, 0, -1), child.Parent!.Right);
+    }
+
+    [Fact]
+    public void Reparenting_under_own_descendant_is_refused()
+    {
+        var (_, a, _, child) = Fixture();
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(child));
+        Assert.Same(a, child.Parent);
+    }
+
+    [Fact]
+    public void Find_follows_paths_with_or_without_the_root_name()
+    {
+        var w = new World(random: new SeededRandom(1));
+        var ui = w.Root.AddChild(new Node("Root"));
+        var ok = ui.AddChild(new Node("Grid")).AddChild(new Node("Ok"));
+
+        Assert.Same(ok, ui.Find("Grid/Ok"));
+        Assert.Same(ok, w.Root.Find("Root/Grid/Ok"));
+        Assert.Null(ui.Find("Grid/Nope"));
+        Assert.Same(ok, w.Root.FindDeep("Ok"));
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}
