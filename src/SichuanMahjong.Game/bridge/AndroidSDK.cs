@@ -1,3 +1,4 @@
+using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Storage;
@@ -76,9 +77,6 @@ public sealed partial class AndroidSDK : Component
     /// <summary>The native part; the world's <see cref="INativePart"/>, or an in-process stand-in.</summary>
     public INativePart Native => world.Single<INativePart>(() => new LocalNativePart(world));
 
-    /// <summary>Reads the Back key each frame; set by whoever owns the input.</summary>
-    public Func<bool>? BackKeyDown { get; set; }
-
     /// <summary>The native part confirmed that the application should quit.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -97,7 +95,7 @@ public sealed partial class AndroidSDK : Component
 
     protected override void Update()
     {
-        if (BackKeyDown?.Invoke() == true)
+        if (world.Input.GetKeyDown(Key.Back))
             CAll_AppQuit();
     }
 

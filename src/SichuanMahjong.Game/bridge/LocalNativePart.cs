@@ -63,19 +63,7 @@ public sealed class LocalNativePart : INativePart
     private static string Arg(object[] args, int index) =>
         args != null && index < args.Length ? args[index]?.ToString() ?? "" : "";
 
-    private void Answer(string callback, string argument)
-    {
-        var asked = world.Clock.FrameCount;
-        void Deliver()
-        {
-            // A step asked for during a frame's updates would run in that same frame; wait for the next.
-            if (world.Clock.FrameCount == asked)
-            {
-                world.Scheduler.NextFrame(Deliver);
-                return;
-            }
-            world.TryGetSingle<AndroidSDK>()?.OnNativeMessage(callback, argument);
-        }
-        world.Scheduler.NextFrame(Deliver);
-    }
+    // Answers arrive in a later frame on the main thread, never inside the call.
+    private void Answer(string callback, string argument) =>
+        world.Scheduler.NextFrame(() => world.TryGetSingle<AndroidSDK>()?.OnNativeMessage(callback, argument));
 }

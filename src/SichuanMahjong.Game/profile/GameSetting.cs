@@ -20,7 +20,6 @@ public sealed class GameSetting : IGameSetting
     private const int EnlargeTheBrandSlot = 5;
 
     private readonly World world;
-    private IVolumeMixer? mixer;
 
     public GameSetting(World world)
     {
@@ -31,8 +30,9 @@ public sealed class GameSetting : IGameSetting
 
     public static GameSetting Instance => World.Current.Single(() => new GameSetting(World.Current));
 
-    /// <summary>The mixer that receives the two volumes; the world's <see cref="IVolumeMixer"/>, found on first need.</summary>
-    public IVolumeMixer Mixer => mixer ??= world.Single<IVolumeMixer>(() => new VolumeLevels());
+    /// <summary>The mixer that receives the two volumes: the world's <see cref="IVolumeMixer"/>, looked up on each use
+    /// so that a mixer registered later takes over.</summary>
+    public IVolumeMixer Mixer => world.Single<IVolumeMixer>(() => new VolumeLevels());
 
     private IPreferenceStore Store => world.Preferences;
 

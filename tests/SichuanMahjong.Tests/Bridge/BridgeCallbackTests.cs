@@ -1,4 +1,5 @@
 using SichuanMahjong.Bridge;
+using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Profile;
 
@@ -97,15 +98,14 @@ public class BridgeCallbackTests
     public void LoginRunsOnTheFirstFrameAndTheBackKeyAsksToQuit()
     {
         var f = new BridgeFixture();
-        var back = false;
-        f.Sdk.BackKeyDown = () => back;
         var quits = 0;
         f.Sdk.ApplicationQuit += () => quits++;
+        var escape = new InputSnapshot();
+        escape.KeysPressed.Add(Key.Escape);
 
         f.World.Step();
-        back = true;
+        f.World.World.Input.Queue(escape);
         f.World.Step();
-        back = false;
         f.World.Step();
         Assert.Equal(new[] { "Login", "AppQuit" }, f.Native.Methods);
         Assert.False(f.Sdk.QuitRequested);
