@@ -22,7 +22,7 @@ public class TempPlayerDecisionTests
         {
             var seat = game.playerInfos[id];
             seat.tilesHand.AddRange(Tiles.Parse("147w 258t 369b 11w 5t"));
-            seat.blankTileType = Rules.TileType.None;
+            seat.blankTileType = SichuanMahjong.Rules.TileType.None;
             var decision = seat.playerDecision;
             answers.Calls.Clear();
 
