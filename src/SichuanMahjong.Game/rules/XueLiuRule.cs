@@ -1,0 +1,210 @@
+using System.Runtime.InteropServices;
+using SichuanMahjong.Engine.Runtime;
+
+namespace SichuanMahjong.Rules;
+
+/// <summary>
+/// The one rule object, shared by both variants. Pure functions of their arguments, except that
+/// <see cref="Is_HU"/> and <see cref="GetDuiList"/> sort the list they are given and the two removal
+/// steps remove from theirs. A hand that names a non-tile or the same tile twice is never complete.
+/// </summary>
+public sealed class XueLiuRule : ITileRuleLogic
+{
+    internal XueLiuRule()
+    {
+    }
+
+    public static XueLiuRule Instance => World.Current.Single(() => new XueLiuRule());
+
+    public List<int[]>? Chi(int[]? holdTiles, int tileID) => null;
+
+    public int[]? Peng(int[]? holdTiles, int tileID) => FirstOfFace(holdTiles, tileID, 2, false);
+
+    public int[]? MingGang(int[]? holdTiles, int tileID) => FirstOfFace(holdTiles, tileID, 3, true);
+
+    public List<int[]>? AnGang(int[]? holdTiles)
+    {
+        if (holdTiles == null)
+            return null;
+        List<int[]>? found = null;
+        var rest = new List<int>(holdTiles);
+        while (rest.Count > 0)
+        {
+            var group = new List<int>(4) { rest[0] };
+            rest.RemoveAt(0);
+            for (var i = 0; i < rest.Count && group.Count < 4;)
+            {
+                if (TileTool.SameFace(rest[i], group[0]))
+                {
+                    group.Add(rest[i]);
+                    rest.RemoveAt(i);
+                }
+                else
+                {
+                    i++;
+                }
+            }
+            if (group.Count == 4)
+                (found ??= []).Add([.. group]);
+        }
+        return found;
+    }
+
+    public int[]? BuGang(int[]? holdTiles, List<int[]>? tilesShow)
+    {
+        if (holdTiles == null || tilesShow == null)
+            return null;
+        List<int>? found = null;
+        foreach (var meld in tilesShow)
+        {
+            if (meld == null || meld.Length != 3 || TileTool.GetTileNumber(meld[0]) != TileTool.GetTileNumber(meld[1]))
+                continue;
+            foreach (var id in holdTiles)
+            {
+                if (TileTool.SameFace(id, meld[0]))
+                {
+                    (found ??= []).Add(id);
+                    break;
+                }
+            }
+        }
+        return found?.ToArray();
+    }
+
+    public bool HuDianPao(int[]? holdTiles, int tileID) =>
+        holdTiles != null && tileID >= 0 && HandShape.TryCount(holdTiles, tileID, out var suits, out _) && HandShape.IsComplete(suits);
+
+    public bool HuZiMo(int[]? holdTiles) =>
+        holdTiles != null && HandShape.TryCount(holdTiles, -1, out var suits, out _) && HandShape.IsComplete(suits);
+
+    public List<int> GetHuList(int[]? cardList)
+    {
+        var result = new List<int>();
+        if (cardList == null || !HandShape.TryCount(cardList, -1, out var suits, out _))
+            return result;
+        for (var face = 0; face < TileTool.FaceCount; face++)
+        {
+            if (HandShape.FaceCountOf(suits, face) == 4 || !HandShape.IsComplete(suits.WithFace(face)))
+                continue;
+            for (var id = face * 4; id < face * 4 + 4; id++)
+                if (!suits.Holds(id))
+                    result.Add(id);
+        }
+        return result;
+    }
+
+    public Dictionary<TileType, Dictionary<int, int>> HuListToMap(List<int>? h_list, List<int>? outCardList)
+    {
+        var map = new Dictionary<TileType, Dictionary<int, int>>();
+        if (h_list == null)
+            return map;
+        foreach (var id in h_list)
+        {
+            var type = TileTool.GetTileType(id);
+            if (type == TileType.None)
+                continue;
+            if (!map.TryGetValue(type, out var faces))
+                map[type] = faces = new Dictionary<int, int>();
+            var number = TileTool.GetTileNumber(id);
+            faces[number] = faces.GetValueOrDefault(number) + 1;
+        }
+        if (outCardList == null)
+            return map;
+        foreach (var id in outCardList)
+        {
+            if (map.TryGetValue(TileTool.GetTileType(id), out var faces) && faces.TryGetValue(TileTool.GetTileNumber(id), out var count))
+                faces[TileTool.GetTileNumber(id)] = count - 1;
+        }
+        return map;
+    }
+
+    /// <summary>Sorts the list in place, then tells whether it is complete (seven pairs, or a pair and sets).</summary>
+    public bool Is_HU(List<int>? cardList)
+    {
+        if (cardList == null)
+            return false;
+        var span = CollectionsMarshal.AsSpan(cardList);
+        if (!HandShape.TryCount(span, -1, out var suits, out var sorted))
+        {
+            cardList.Sort();
+            return false;
+        }
+        if (!sorted)
+            WriteAscending(span, suits);
+        return HandShape.IsComplete(suits);
+    }
+
+    /// <summary>Sorts the list in place and pairs equal faces from the lowest; null when there is no pair.</summary>
+    public List<int[]>? GetDuiList(List<int>? cardlist) => HandLists.GetDuiList(cardlist);
+
+    /// <summary>The sets test on a list sorted by ID: runs then triplets, or triplets then runs, must empty it.</summary>
+    public bool DangQianDuiIsHU(List<int>? cardList)
+    {
+        if (cardList == null || cardList.Count == 0)
+            return true;
+        if (HandShape.TryCount(CollectionsMarshal.AsSpan(cardList), -1, out var suits, out var sorted) && sorted)
+            return HandShape.SetsOnly(suits.W0, suits.W1, suits.W2);
+        return HandLists.SetsTest(cardList);
+    }
+
+    /// <summary>Removes a run that starts with the first tile of the list; false (nothing removed) if there is none.</summary>
+    public bool RemoveABC_EX(List<int>? cList) => HandLists.RemoveRun(cList);
+
+    /// <summary>Removes the first three consecutive entries of one face; false (nothing removed) if there are none.</summary>
+    public bool RemovDDD_EX(List<int>? clist) => HandLists.RemoveTriplet(clist);
+
+    /// <summary>
+    /// Three tiles of the shortest suit that still has three, in hand order; suits of equal length in the
+    /// order Wan, Tong, Tiao. Null when no suit has three.
+    /// </summary>
+    public List<int>? GetChooseTilesRecommend(IReadOnlyList<int>? tilesHand)
+    {
+        if (tilesHand == null)
+            return null;
+        List<int> wan = [], tong = [], tiao = [];
+        foreach (var id in tilesHand)
+        {
+            switch (TileTool.GetTileType(id))
+            {
+                case TileType.Wan: wan.Add(id); break;
+                case TileType.Tong: tong.Add(id); break;
+                case TileType.Tiao: tiao.Add(id); break;
+            }
+        }
+        List<int>? best = null;
+        foreach (var suit in (ReadOnlySpan<List<int>>)[wan, tong, tiao])
+            if (suit.Count >= 3 && (best == null || suit.Count < best.Count))
+                best = suit;
+        return best?.GetRange(0, 3);
+    }
+
+    private static int[]? FirstOfFace(int[]? holdTiles, int tileID, int wanted, bool appendTile)
+    {
+        if (holdTiles == null)
+            return null;
+        var found = new int[appendTile ? wanted + 1 : wanted];
+        var n = 0;
+        foreach (var id in holdTiles)
+        {
+            if (!TileTool.SameFace(id, tileID))
+                continue;
+            found[n++] = id;
+            if (n == wanted)
+            {
+                if (appendTile)
+                    found[n] = tileID;
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static void WriteAscending(Span<int> span, in Suits suits)
+    {
+        var i = 0;
+        for (var bits = suits.SeenLow; bits != 0; bits &= bits - 1)
+            span[i++] = System.Numerics.BitOperations.TrailingZeroCount(bits);
+        for (var bits = suits.SeenHigh; bits != 0; bits &= bits - 1)
+            span[i++] = 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
+    }
+}
