@@ -11,11 +11,12 @@ public class StateGameTests
     private static (AppWorld App, IGameBtnClick Game) Enter(bool xueliu, int needPay, long coins, bool won = false)
     {
         var app = new AppWorld(5000);
-        GameRoundSeam.Instance.HasLocalPlayerWon = _ => won;
         app.Lobby.LoadRoom(xueliu);
         app.Lobby.StartTheGame(1);
         GameSave.Instance.NeedPay = needPay;
         GameSave.Instance.WinPoint = coins;
+        var info = app.State is StateGameXZ xz ? xz.Info! : ((StateGameXL)app.State!).Info!;
+        info.playerInfos[0].win = won;
         return (app, (IGameBtnClick)app.State!);
     }
 
@@ -98,37 +99,28 @@ public class StateGameTests
     }
 
     [Theory]
-    [InlineData(false, "进入游戏状态------------血战麻将")]
-    [InlineData(true, "进入游戏状态--------------血流麻将")]
-    public void Entering_a_game_opens_the_hud_with_its_common_bar_and_exit(bool xueliu, string log)
+    [InlineData(false, 1, "进入游戏状态------------血战麻将")]
+    [InlineData(true, 5, "进入游戏状态--------------血流麻将")]
+    public void Entering_a_game_opens_the_hud_and_starts_the_rounds_of_the_room(bool xueliu, int room, string log)
     {
-        StateMachine? made = null;
-        var app = new AppWorld(5000);
-        GameRoundSeam.Instance.CreateMachine = (model, level, hud) => made = new StateMachine();
+        var app = new AppWorld(60000);
         app.Lobby.LoadRoom(xueliu);
-        app.Lobby.StartTheGame(1);
+        app.Lobby.StartTheGame(room);
 
         Assert.True(app.Logged(log));
         var hud = app.Ui.GetUI("UIGame")!;
         Assert.True(hud.ActiveInHierarchy);
         Assert.True(hud.Find("Common")!.ActiveInHierarchy);
         Assert.Same(app.State, hud.GetComponent<UIGame>()!.game);
-        Assert.NotNull(made);
-    }
+        var (machine, info) = app.State is StateGameXZ xz ? (xz.m_GameMachine, xz.Info) : (((StateGameXL)app.State!).m_GameMachine, ((StateGameXL)app.State!).Info);
+        Assert.Same(info, machine!.gameInfo);
+        Assert.Same(hud, machine.MyuiRoot);
+        Assert.Equal(room > 3 ? (xueliu ? GameModel.XueLiuChange3 : GameModel.XueZhanChange3) : (xueliu ? GameModel.XueLiu : GameModel.XueZhan), info!.GameModel);
+        Assert.Equal((room - 1) % 3, info.BetLevel);
+        Assert.NotNull(machine.mCurrentState);
 
-    [Fact]
-    public void The_game_state_steps_its_round_machine_every_frame()
-    {
-        var app = new AppWorld(5000);
-        var round = new StateMachine();
-        var steps = 0;
-        round.StartStateMachine(new CountingState(() => steps++));
-        GameRoundSeam.Instance.CreateMachine = (_, _, _) => round;
-        app.Lobby.StartTheGame(1);
-
-        app.Frames(3);
-
-        Assert.Equal(3, steps);
+        app.Frames(30);
+        Assert.Same(machine, (app.State as StateGameXZ)?.m_GameMachine ?? ((StateGameXL)app.State!).m_GameMachine);
     }
 
     [Fact]
@@ -140,18 +132,5 @@ public class StateGameTests
         Assert.False(app.Ui.IsOpened("UIGame"));
         Assert.True(app.Log.Contains("关闭ui" + "UI_GameResult"));
         Assert.True(app.Log.Contains("关闭ui" + "UI_Effect_kaiju"));
-    }
-
-    private sealed class CountingState(Action step) : IState
-    {
-        public IState? NextState => null;
-
-        public void EnterState(StateMachine stateMachine) { }
-
-        public void EnterState(IState lastState, StateMachine stateMachine) { }
-
-        public void UpdateState() => step();
-
-        public void ExitState() { }
     }
 }

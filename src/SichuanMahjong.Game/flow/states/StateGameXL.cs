@@ -9,11 +9,14 @@ namespace SichuanMahjong.Flow.States;
 public class StateGameXL : IState, IGameBtnClick
 {
     public StateMachine? myMachine;
-    // Typed as the base until the round machine is wired in (see GameRoundSeam).
-    public StateMachine? m_GameMachine;
+    public GameStateMachine? m_GameMachine;
     public Node? m_uiRoot;
     public int gameBetLevel;
     public GameModel nowMod;
+    private GameInfo? info;
+
+    /// <summary>The game model of this visit, once entered.</summary>
+    public GameInfo? Info => info;
 
     public IState? NextState => new StateLobby();
 
@@ -32,7 +35,8 @@ public class StateGameXL : IState, IGameBtnClick
             return;
         }
         m_uiRoot.GetComponent<UIGame>()?.SetGameStated(this);
-        m_GameMachine = GameRoundSeam.Instance.CreateMachine?.Invoke(nowMod, gameBetLevel, m_uiRoot);
+        info = new GameInfo(nowMod, gameBetLevel);
+        m_GameMachine = new GameStateMachine(m_uiRoot, info);
         m_uiRoot.Find("Common")?.SetActive(true);
     }
 
@@ -49,7 +53,8 @@ public class StateGameXL : IState, IGameBtnClick
     {
         Debug.Log("返回主界面");
         var save = GameSave.Instance;
-        if (save.NeedPay > 0 && save.WinPoint > 0)
+        var coins = info?.playerInfos[0].WinPoint ?? save.WinPoint;
+        if (save.NeedPay > 0 && coins > 0)
         {
             ShowExitWarning();
             return;

@@ -11,11 +11,14 @@ public class StateGameXZ : IState, IGameBtnClick
     public const string ExitWarningText = "对战中退出会受到金币惩罚！\n是否继续？";
 
     public StateMachine? myMachine;
-    // Typed as the base until the round machine is wired in (see GameRoundSeam).
-    public StateMachine? m_GameMachine;
+    public GameStateMachine? m_GameMachine;
     public Node? m_uiRoot;
     public int gameBetLevel;
     public GameModel nowMod;
+    private GameInfo? info;
+
+    /// <summary>The game model of this visit, once entered.</summary>
+    public GameInfo? Info => info;
 
     public IState? NextState => new StateLobby();
 
@@ -34,7 +37,8 @@ public class StateGameXZ : IState, IGameBtnClick
             return;
         }
         m_uiRoot.GetComponent<UIGame>()?.SetGameStated(this);
-        m_GameMachine = GameRoundSeam.Instance.CreateMachine?.Invoke(nowMod, gameBetLevel, m_uiRoot);
+        info = new GameInfo(nowMod, gameBetLevel);
+        m_GameMachine = new GameStateMachine(m_uiRoot, info);
         m_uiRoot.Find("Common")?.SetActive(true);
     }
 
@@ -58,7 +62,8 @@ public class StateGameXZ : IState, IGameBtnClick
             return;
         }
         // A player who has already won and has nothing left loses nothing by leaving.
-        if (GameRoundSeam.Instance.LocalPlayerWon(m_GameMachine) && save.WinPoint <= 0)
+        var seat = info?.playerInfos[0];
+        if (seat != null && seat.win && seat.WinPoint <= 0)
         {
             save.NeedPay = 0;
             Leave();
@@ -78,22 +83,4 @@ public class StateGameXZ : IState, IGameBtnClick
     }
 
     private bool Leave() => myMachine?.ChangeState(this) ?? false;
-}
-
-/// <summary>
-/// Stand-in for the game model and round machine of a visit until they are wired in:
-/// <c>new GameInfo(nowMod, gameBetLevel)</c> and <c>new GameStateMachine(m_uiRoot, info)</c>,
-/// and seat 0's <c>win</c> flag. Without a factory a visit has no rounds.
-/// </summary>
-public sealed class GameRoundSeam
-{
-    public static GameRoundSeam Instance => World.Current.Single(() => new GameRoundSeam());
-
-    /// <summary>Makes the round machine for a variant, a room and the HUD node.</summary>
-    public Func<GameModel, int, Node, StateMachine?>? CreateMachine { get; set; }
-
-    /// <summary>Whether the local player has won in the current round of a machine.</summary>
-    public Func<StateMachine?, bool>? HasLocalPlayerWon { get; set; }
-
-    public bool LocalPlayerWon(StateMachine? machine) => HasLocalPlayerWon?.Invoke(machine) ?? false;
 }
