@@ -42,11 +42,20 @@ public class AppliactionMainTests
     }
 
     [Fact]
-    public void The_application_starts_in_the_lobby_with_its_screen_open()
+    public void The_application_starts_in_the_lobby_and_tells_the_native_part_once()
     {
         var app = new AppWorld();
         Assert.IsType<StateLobby>(app.State);
         Assert.True(app.Ui.IsOpened("UILobby"));
+
+        app.Lobby.StartTheGame(1);
+        ((SichuanMahjong.Flow.IGameBtnClick)app.State!).GoBlackLobby();
+        app.Frames(2);
+
+        Assert.IsType<StateLobby>(app.State);
+        Assert.Equal(1, app.Native.Calls.Count(c => c == "Login"));
+        Assert.Equal(1, app.Native.Calls.Count(c => c == "LobbyEnter"));
+        Assert.Equal(2, app.Native.Calls.Count(c => c == "DestroyBannerAd"));
     }
 
     [Theory]
