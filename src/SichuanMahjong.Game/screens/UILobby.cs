@@ -110,6 +110,7 @@ public class UILobby : UIBase
     public void ChooseRoom(bool positiveAndNegative)
     {
         SetRuleButtons(false);
+        left?.ClearOnFinished();
         foreach (var t in new[] { left, gril })
         {
             if (t == null)
