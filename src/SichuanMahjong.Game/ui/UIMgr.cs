@@ -101,6 +101,8 @@ public partial class UIMgr : Component
     /// <summary>A new instance of the screen's template under the UI root, not registered.</summary>
     public Node? AddUI(string uiName)
     {
+        // The start-up scan must not pick up screens made here.
+        EnsureRegistry();
         var made = ScreenTemplates.Instance.Instantiate(ResourceFolder + uiName);
         if (made == null)
             return null;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using SichuanMahjong.Engine.Input;
+
+namespace SichuanMahjong.Desktop.Rendering;
+
+/// <summary>
+/// Reads raylib's mouse and keyboard once per frame into one snapshot for the world: the left
+/// mouse button is the touch, its position goes through the letterbox onto the design canvas.
+/// </summary>
+public sealed class InputReader
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    public InputSnapshot Read(Letterbox box)
+    {
+        var s = new InputSnapshot
+        {
+            PointerPosition = box.ToCanvas(Raylib.GetMousePosition()),
+            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
+            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            Scroll = Raylib.GetMouseWheelMove(),
+        };
+        foreach (var (key, raylib) in Keys)
+        {
+            if (Raylib.IsKeyPressed(raylib))
+                s.KeysPressed.Add(key);
+            if (Raylib.IsKeyReleased(raylib))
+                s.KeysReleased.Add(key);
+            if (Raylib.IsKeyDown(raylib))
+                s.KeysHeld.Add(key);
+        }
+        return s;
+    }
+
+    /// <summary>The raylib key of an engine key, or Null for none.</summary>
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, r) in Keys)
+            if (k == key)
+                return r;
+        return KeyboardKey.Null;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Enter, KeyboardKey.Enter),
+            (Key.Space, KeyboardKey.Space), (Key.Tab, KeyboardKey.Tab), (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+        };
+        for (var i = 0; i < 12; i++)
+            list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        for (var i = 0; i < 26; i++)
+            list.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++)
+            list.Add((Key.D0 + i, KeyboardKey.Zero + i));
+        return [.. list];
+    }
+}
