@@ -48,7 +48,7 @@ public class DiscardClaimTests
         var t = new FlowTable();
         t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tiao);
         t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
-        t.Hand(2, "123t 456t 789t 99t 3b", TileType.Wan);
+        t.Hand(2, "123t 456t 789t 999t 3b", TileType.Wan);
         t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
         t.Seats[0].Defer = true;
         t.Wall("5b");
@@ -97,7 +97,7 @@ public class DiscardClaimTests
         var t = new FlowTable();
         t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tong);
         t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
-        t.Hand(2, "123t 456t 789t 99t 3w", TileType.Tong);
+        t.Hand(2, "123t 456t 789t 999t 3w", TileType.Tong);
         t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
         t.Wall("5b");
         t.Start(1);
@@ -112,9 +112,9 @@ public class DiscardClaimTests
     {
         var t = new FlowTable();
         t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
-        t.Hand(0, "123w 456w 789w 11w 3t", TileType.Tong);
-        t.Hand(2, "123t 456t 789t 99t 3w", TileType.Tong);
-        t.Hand(3, "555b 123t 456t 88t 9t", TileType.Wan);
+        t.Hand(0, "123w 456w 789w 11w 3t 4t", TileType.Tong);
+        t.Hand(2, "123t 456t 789t 99t 3w 4w", TileType.Tong);
+        t.Hand(3, "555b 123t 456t 888t 9t", TileType.Wan);
         t.Seats[3].Gang = true;
         t.Wall("5b 6t");
         var six = t.Info.tileWallArray[t.Info.tileIndex + 1];
