@@ -20,7 +20,6 @@ public sealed class GameWindow : IDisposable
     private const int GlBlendAdd = 0x8006, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303;
 
     private static readonly Color Bars = new(8, 20, 14, 255);
-    private static readonly Color TableClear = new(16, 74, 44, 255);
 
     private readonly LaunchOptions options;
     private readonly long startTimestamp;
@@ -90,8 +89,9 @@ public sealed class GameWindow : IDisposable
     private void Frame(long frame, bool last)
     {
         var w = world!;
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UiCanvas.DesignWidth, UiCanvas.DesignHeight);
-        var snapshot = input.Read(box);
+        w.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        w.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        var snapshot = input.Read(w.Screen);
         // A stall (window dragged, machine asleep) must not become one giant game step.
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         w.Input.Queue(snapshot);
@@ -107,14 +107,17 @@ public sealed class GameWindow : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
-        var renderBox = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), UiCanvas.DesignWidth, UiCanvas.DesignHeight);
+        var renderWidth = Raylib.GetRenderWidth();
+        var renderHeight = Raylib.GetRenderHeight();
+        var pixels = (float)renderWidth / w.Screen.Width;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        Raylib.DrawRectangle((int)renderBox.X, (int)renderBox.Y, (int)renderBox.Width, (int)renderBox.Height, TableClear);
-        scene!.Draw(w.Root, ViewSetup.Default, renderBox, Raylib.GetRenderHeight());
+        scene!.Draw(w, renderWidth, renderHeight);
+        var offset = w.Screen.CanvasOffset * pixels;
+        var scale = w.Screen.CanvasScale * pixels;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-            new Rectangle(renderBox.X, renderBox.Y, renderBox.Width, renderBox.Height), Vector2.Zero, 0, Color.White);
+            new Rectangle(offset.X, offset.Y, UiCanvas.DesignWidth * scale, UiCanvas.DesignHeight * scale), Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
 
         if (snapshot.KeysPressed.Contains(Key.F12))

@@ -1,22 +1,26 @@
 using System.Numerics;
 using Raylib_cs;
 using SichuanMahjong.Engine.Input;
+using SichuanMahjong.Engine.Rendering;
 
 namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
 /// Reads raylib's mouse and keyboard once per frame into one snapshot for the world: the left
-/// mouse button is the touch, its position goes through the letterbox onto the design canvas.
+/// mouse button is the touch, its position is kept in window pixels (3D picking) and on the
+/// letterboxed design canvas (UI).
 /// </summary>
 public sealed class InputReader
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
-    public InputSnapshot Read(Letterbox box)
+    public InputSnapshot Read(Screen screen)
     {
+        var mouse = Raylib.GetMousePosition();
         var s = new InputSnapshot
         {
-            PointerPosition = box.ToCanvas(Raylib.GetMousePosition()),
+            PointerPosition = screen.ScreenToCanvas(mouse),
+            PointerScreenPosition = mouse,
             PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
             PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
