@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using SichuanMahjong.Desktop.Art;
 using SichuanMahjong.Desktop.Platform;
+using SichuanMahjong.Engine.Audio;
 using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Ui;
@@ -32,6 +33,7 @@ public sealed class GameWindow : IDisposable
     private SpriteTextures? sprites;
     private UiRenderer? ui;
     private SceneRenderer? scene;
+    private RaylibAudioBackend? audio;
     private RenderTexture2D canvas;
     private bool windowOpen;
 
@@ -82,6 +84,8 @@ public sealed class GameWindow : IDisposable
 
         world = GameBoot.CreateWorld(options, paths, log);
         world.MakeCurrent();
+        audio = RaylibAudioBackend.Open(options.Mute, log);
+        AudioSystem.Of(world).Backend = audio;
         services = new DesktopServices(options, paths, art, new DesktopNativePart(paths));
         GameBoot.Create(world, services);
     }
@@ -96,6 +100,7 @@ public sealed class GameWindow : IDisposable
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         w.Input.Queue(snapshot);
         w.Step(dt);
+        audio!.Update();
 
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -172,6 +177,7 @@ public sealed class GameWindow : IDisposable
     {
         if (!windowOpen)
             return;
+        audio?.Dispose();
         sprites?.Dispose();
         font?.Dispose();
         Raylib.UnloadRenderTexture(canvas);
