@@ -34,8 +34,10 @@ public sealed class GameWindow : IDisposable
     private UiRenderer? ui;
     private SceneRenderer? scene;
     private RaylibAudioBackend? audio;
+    private readonly FileLogSink? logFile;
     private RenderTexture2D canvas;
     private bool windowOpen;
+    private string startupPhases = "";
 
     public GameWindow(LaunchOptions options, long startTimestamp)
     {
@@ -43,6 +45,10 @@ public sealed class GameWindow : IDisposable
         this.startTimestamp = startTimestamp;
         paths = new DesktopPaths(options.ProfileDir, Environment.GetEnvironmentVariable);
         log.AddSink(new ConsoleLogSink());
+        // The log file is a help, not a need: without it the game runs on.
+        logFile = FileLogSink.TryOpen(paths.LogFile);
+        if (logFile != null)
+            log.AddSink(logFile);
     }
 
     public int Run()
@@ -57,6 +63,8 @@ public sealed class GameWindow : IDisposable
             if (last)
                 break;
         }
+        // The game saves when it means to; this only keeps a last change from being lost on close.
+        world?.Preferences.Save();
         return 0;
     }
 
@@ -73,8 +81,10 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
+        var windowReady = Stopwatch.GetElapsedTime(startTimestamp);
 
         font = GameFont.Load(Assets.Read(GameFont.AssetPath));
+        var fontReady = Stopwatch.GetElapsedTime(startTimestamp);
         var art = ArtRegistry.CreateDefault();
         sprites = new SpriteTextures(art, log);
         ui = new UiRenderer(font, sprites);
@@ -88,6 +98,8 @@ public sealed class GameWindow : IDisposable
         AudioSystem.Of(world).Backend = audio;
         services = new DesktopServices(options, paths, art, new DesktopNativePart(paths));
         GameBoot.Create(world, services);
+        startupPhases = $"window {windowReady.TotalMilliseconds:F0} ms, font ({font.GlyphCount} glyphs) {(fontReady - windowReady).TotalMilliseconds:F0} ms, "
+            + $"world {(Stopwatch.GetElapsedTime(startTimestamp) - fontReady).TotalMilliseconds:F0} ms";
     }
 
     private void Frame(long frame, bool last)
@@ -134,7 +146,7 @@ public sealed class GameWindow : IDisposable
         if (frame == 1)
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main).");
+            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main: {startupPhases}).");
         }
     }
 
@@ -183,5 +195,6 @@ public sealed class GameWindow : IDisposable
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
         windowOpen = false;
+        logFile?.Dispose();
     }
 }
