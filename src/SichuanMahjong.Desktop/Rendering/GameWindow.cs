@@ -38,6 +38,8 @@ public sealed class GameWindow : IDisposable
     private RenderTexture2D canvas;
     private bool windowOpen;
     private string startupPhases = "";
+    private int strayChecks;
+    private HashSet<string> screenshotsAtStart = [];
 
     public GameWindow(LaunchOptions options, long startTimestamp)
     {
@@ -70,6 +72,7 @@ public sealed class GameWindow : IDisposable
 
     private void Open()
     {
+        screenshotsAtStart = RaylibScreenshots();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -138,10 +141,18 @@ public sealed class GameWindow : IDisposable
         Raylib.EndBlendMode();
 
         if (snapshot.KeysPressed.Contains(Key.F12))
+        {
             WriteScreenshot(paths.NextScreenshot(DateTime.Now));
+            strayChecks = 2;
+        }
         if (last && options.Screenshot is { } shot)
             WriteScreenshot(shot);
         Raylib.EndDrawing();
+        if (strayChecks > 0)
+        {
+            strayChecks--;
+            RemoveRaylibScreenshots();
+        }
 
         if (frame == 1)
         {
@@ -169,6 +180,38 @@ public sealed class GameWindow : IDisposable
                 ly += GameFont.LineHeight(28);
             }
             y += height + 8;
+        }
+    }
+
+    // raylib also answers F12 with a screenshot of its own ("screenshot000.png" ...) in the working
+    // folder, in the frame before or after ours. Ours went where it belongs, so such files that
+    // appeared during this run are removed; files that were there at start are left alone.
+    private static HashSet<string> RaylibScreenshots()
+    {
+        try
+        {
+            return Directory.EnumerateFiles(Directory.GetCurrentDirectory(), "screenshot???.png").ToHashSet(StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private void RemoveRaylibScreenshots()
+    {
+        foreach (var file in RaylibScreenshots())
+        {
+            if (screenshotsAtStart.Contains(file))
+                continue;
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Could not remove {file}: {e.Message}");
+            }
         }
     }
 

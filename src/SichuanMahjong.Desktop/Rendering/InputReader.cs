@@ -26,13 +26,20 @@ public sealed class InputReader
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             Scroll = Raylib.GetMouseWheelMove(),
         };
+        // raylib queues key presses as they arrive, so a key pressed and released within one frame
+        // (a quick tap, or a synthetic key) still counts; the state comparison alone would miss it.
+        var queued = new HashSet<KeyboardKey>();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            queued.Add((KeyboardKey)k);
         foreach (var (key, raylib) in Keys)
         {
-            if (Raylib.IsKeyPressed(raylib))
+            var down = Raylib.IsKeyDown(raylib);
+            var pressed = Raylib.IsKeyPressed(raylib) || queued.Contains(raylib);
+            if (pressed)
                 s.KeysPressed.Add(key);
-            if (Raylib.IsKeyReleased(raylib))
+            if (Raylib.IsKeyReleased(raylib) || (pressed && !down))
                 s.KeysReleased.Add(key);
-            if (Raylib.IsKeyDown(raylib))
+            if (down)
                 s.KeysHeld.Add(key);
         }
         return s;
