@@ -22,6 +22,9 @@ public sealed class Rigidbody : Component
     /// <summary>Velocity lost per second, as a fraction (0 none).</summary>
     public float Drag { get; set; }
 
+    /// <summary>Move the node's local position instead of its world position (a UI node in design pixels).</summary>
+    public bool LocalSpace { get; set; }
+
     /// <summary>Kinematic bodies do not move by themselves.</summary>
     public bool IsKinematic { get; set; }
 
@@ -38,7 +41,10 @@ public sealed class Rigidbody : Component
         if (Drag > 0)
             v *= MathF.Max(0, 1 - Drag * dt);
         Velocity = v;
-        Node.Position += v * dt;
+        if (LocalSpace)
+            Node.LocalPosition += v * dt;
+        else
+            Node.Position += v * dt;
         if (AngularVelocity != Vector3.Zero)
         {
             var w = AngularVelocity * dt;

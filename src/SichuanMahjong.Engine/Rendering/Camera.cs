@@ -85,6 +85,13 @@ public sealed class Camera : Component
         return new Vector3(r.X + (ndc.X + 1) / 2 * r.Width, r.Y + (1 - ndc.Y) / 2 * r.Height, -view.Z);
     }
 
+    /// <summary>Where a world point shows on the UI design canvas (for markers that follow 3D objects).</summary>
+    public Vector2 WorldToCanvasPoint(Vector3 world)
+    {
+        var p = WorldToScreenPoint(world);
+        return Screen.ScreenToCanvas(new Vector2(p.X, p.Y));
+    }
+
     /// <summary>The ray from the camera through a screen pixel (for an orthographic camera: parallel to forward).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

@@ -12,7 +12,7 @@ namespace SichuanMahjong.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component, IClockDriven
 {
-    private readonly List<Particle> particles = new();
+    private List<Particle> particles = new();
     private double lastTick = double.NaN;
     private double emitted;
     private float playTime;
@@ -105,6 +105,13 @@ public sealed class ParticleEmitter : Component, IClockDriven
     }
 
     protected override void OnDisable() => Clear();
+
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        particles = new List<Particle>();
+        IsEmitting = false;
+        lastTick = double.NaN;
+    }
 
     bool IClockDriven.Tick()
     {

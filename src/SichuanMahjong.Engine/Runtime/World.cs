@@ -29,7 +29,7 @@ public sealed class World
         Clock = new FrameClock();
         Scheduler = new Scheduler(this);
         Input = new InputState();
-        Ui = new UiSystem();
+        Ui = new UiSystem(this);
         Root = new Node("Root") { WorldInternal = this };
     }
 

@@ -50,6 +50,8 @@ public class CameraPhysicsTests
         var centre = cam.ScreenPointToRay(new Vector2(640, 360));
         Assert.True(Vector3.Distance(new Vector3(0, -1, 0), centre.Direction) < 1e-4f);
         Assert.Equal(0, cam.WorldToScreenPoint(new Vector3(0, 0, -1)).Y, 2); // size 1: one unit up is the top edge
+        world.Screen.Width = 2560; // wider window: the canvas sits in the middle, the camera widens
+        Assert.Equal(new Vector2(640, 0), cam.WorldToCanvasPoint(new Vector3(0, 0, -1)));
     }
 
     [Fact]
@@ -100,6 +102,17 @@ public class CameraPhysicsTests
         Assert.Equal(-10, body.Velocity.Y, 3);
         Assert.Equal(1, n.LocalPosition.X, 3);
         Assert.Equal(10 - 5.5f, n.LocalPosition.Y, 3); // semi-implicit Euler: 0.1 * 0.1 * (1 + ... + 10) * 10
+    }
+
+    [Fact]
+    public void Local_space_body_under_a_scaled_parent_moves_in_its_parent_units()
+    {
+        var panel = world.Root.AddChild(new Node("Panel"));
+        panel.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var coin = panel.AddChild(new Node("Coin"));
+        coin.AddComponent(new Rigidbody { LocalSpace = true, Gravity = new Vector3(0, 1000, 0) }); // design pixels, y down
+        world.Step(0.1f);
+        Assert.Equal(10, coin.LocalPosition.Y, 3);
     }
 
     [Fact]
