@@ -12,6 +12,13 @@ internal static class PlaceholderScene
 {
     public static void Build(World world, DesktopServices services)
     {
+        var eye = new Node("Camera") { LocalPosition = new Vector3(0, 9, 9) };
+        eye.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 4);
+        world.Root.AddChild(eye);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 45;
+        camera.BackgroundColor = Color.FromBytes(0x10, 0x4A, 0x2C);
+
         var table = new Node("Table");
         world.Root.AddChild(table);
         var felt = table.AddComponent<MeshRenderer>();
