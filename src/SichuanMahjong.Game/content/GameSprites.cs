@@ -1,0 +1,83 @@
+namespace SichuanMahjong.Content;
+
+/// <summary>
+/// Every sprite name the screens in this folder use; the desktop host draws a picture for each.
+/// Plain coloured rects use an empty name and are not listed.
+/// </summary>
+public static class GameSprites
+{
+    // generic pictures the host already draws
+    public const string Felt = "ui/felt";
+    public const string Panel = "ui/panel";
+    public const string PanelDark = "ui/panel_dark";
+    public const string Bar = "ui/bar";
+    public const string White = "ui/white";
+
+    // loading
+    public const string LoadingBg = Felt;
+    public const string LoadingDoorLeft = "Loading_door_left";
+    public const string LoadingDoorRight = "Loading_door_right";
+    public const string LoadingBar = Bar;
+    public const string LoadingBarFill = White;
+
+    // shared dialog parts
+    public const string DialogBg = Panel;
+    public const string ButtonYellow = "ui/button_yellow";
+    public const string ButtonBlue = "ui/button_blue";
+    public const string ButtonBack = "ui/button_green";
+    public const string ArrowUp = "Common_arrow_up";
+    public const string ArrowDown = "Common_arrow_down";
+    public const string ArrowLeft = "Common_arrow_left";
+    public const string ArrowRight = "Common_arrow_right";
+    public const string MessageBar = PanelDark;
+
+    // lobby
+    public const string LobbyBg = Felt;
+    public const string LobbyGirl = "Lobby_girl";
+    public const string LobbyXueZhan = "ui/button_red";
+    public const string LobbyXueLiu = "ui/button_blue";
+    public const string LobbyPlayerCase = PanelDark;
+    public const string LobbyGoldBar = PanelDark;
+    public const string LobbyGoldIcon = "ui/coin";
+
+    // rooms
+    public const string RoomXueZhan = "xuezhangdaodi";
+    public const string RoomXueLiu = "xueliuchenghe";
+    public const string RoomLow = PanelDark;
+    public const string RoomMid = PanelDark;
+    public const string RoomHigh = PanelDark;
+    public const string RoomLowChange = PanelDark;
+    public const string RoomMidChange = PanelDark;
+    public const string RoomHighChange = PanelDark;
+
+    // reward
+    public const string RewardTitle = "GongXiHuoDe_title";
+    public const string RewardGlow = "ui/glow";
+    public const string RewardCoin = "GongXiHuoDe_jinbi1";
+
+    // game HUD
+    public const string GameTopBar = PanelDark;
+    public const string GameExit = "ui/button_red";
+    public const string GameStart = "ui/button_green";
+
+    // avatars (the six of the avatar table)
+    public const string Avatar0 = "TouXiang_nan1";
+
+    /// <summary>Pictures made for these screens, which the host draws by name.</summary>
+    public static readonly IReadOnlyList<string> Own = new[]
+    {
+        LoadingDoorLeft, LoadingDoorRight,
+        ArrowUp, ArrowDown, ArrowLeft, ArrowRight,
+        LobbyGirl,
+        RoomXueZhan, RoomXueLiu,
+        RewardTitle,
+    };
+
+    /// <summary>Every name used: the pictures made for these screens, the generic ones, the coin pictures and the avatars.</summary>
+    public static readonly IReadOnlyList<string> All = Own.Concat(new[]
+    {
+        Felt, Panel, PanelDark, Bar, White, ButtonYellow, ButtonBlue, ButtonBack, "ui/button_red", "ui/button_green",
+        LobbyGoldIcon, RewardGlow, RewardCoin,
+        "TouXiang_nan1", "TouXiang_nan2", "TouXiang_nan3", "TouXiang_nv1", "TouXiang_nv2", "TouXiang_nv3",
+    }).Distinct().ToArray();
+}

@@ -1,0 +1,34 @@
+using SichuanMahjong.Rules;
+
+namespace SichuanMahjong.Flow;
+
+/// <summary>The no-ready-hand check: seats without a waiting hand pay the waiting seats.</summary>
+public class PlayerGameAction_ChaDaJiao : IPlayerGameAction
+{
+    private readonly Dictionary<int, TilesPowerCalculation> winnerPower;
+    private readonly Dictionary<int, long> change;
+
+    private PlayerGameAction_ChaDaJiao(Dictionary<int, TilesPowerCalculation> winnerPower, Dictionary<int, long> change)
+    {
+        this.winnerPower = winnerPower;
+        this.change = change;
+    }
+
+    public static PlayerGameAction_ChaDaJiao DaJiao(Dictionary<int, TilesPowerCalculation> winnerPower, Dictionary<int, long> change)
+    {
+        ActionLog.Entries(change);
+        return new PlayerGameAction_ChaDaJiao(winnerPower, change);
+    }
+
+    public Dictionary<int, TilesPowerCalculation> TilesPowers => winnerPower;
+
+    public Dictionary<int, long> GetPointChange() => change;
+
+    public string ToString(int playerID)
+    {
+        ActionLog.Entries(change);
+        if (!change.TryGetValue(playerID, out var v))
+            return "";
+        return v < 0 ? "被查大叫" : v > 0 ? "查大叫" : "";
+    }
+}

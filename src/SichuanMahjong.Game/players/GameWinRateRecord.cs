@@ -1,0 +1,126 @@
+using System.Globalization;
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Profile;
+
+namespace SichuanMahjong.Players;
+
+/// <summary>
+/// The local player's record of coins won and lost, kept in the preference store: two totals and the
+/// most recent changes. The dealing control reads its rates.
+/// </summary>
+public sealed class GameWinRateRecord
+{
+    public const string KeyRecordWin = "RecordWin";
+    public const string KeyRecordLose = "RecordLose";
+    public const string KeyLatelyWinRateRecord = "LatelyWinRateRecord";
+
+    /// <summary>Neither total is stored above this; the excess comes off the other total.</summary>
+    public const long MaxRecord = 1000000000;
+
+    public static GameWinRateRecord Instance => World.Current.Single(() => new GameWinRateRecord());
+
+    private static Engine.Storage.IPreferenceStore Store => World.Current.Preferences;
+
+    public long RecordWin
+    {
+        get => ReadTotal(KeyRecordWin, 0);
+        set => WriteTotal(KeyRecordWin, value);
+    }
+
+    public long RecordLose
+    {
+        get => ReadTotal(KeyRecordLose, GameDefine.BEGINNER_WINRATE_POINT);
+        set => WriteTotal(KeyRecordLose, value);
+    }
+
+    public void RecordWinRate(long Change)
+    {
+        SetLatelyWinRateRecord(Change);
+        SetAllWinRateRecord(Change);
+    }
+
+    public void SetLatelyWinRateRecord(long Change)
+    {
+        var list = GetLatelyWinRateRecord();
+        list.Insert(0, Change);
+        var keep = Math.Max(0, GameDefine.LATELY_WINRATE_COUNT);
+        if (list.Count > keep)
+            list.RemoveRange(keep, list.Count - keep);
+        var texts = new string[list.Count];
+        for (var i = 0; i < list.Count; i++)
+            texts[i] = list[i].ToString(CultureInfo.InvariantCulture);
+        Store.SetString(KeyLatelyWinRateRecord, string.Join("_", texts));
+        Store.Save();
+    }
+
+    public void SetAllWinRateRecord(long change)
+    {
+        long win = RecordWin, lose = RecordLose;
+        if (change > 0)
+            win = SaturatingAdd(win, change);
+        else
+            lose = SaturatingAdd(lose, change == long.MinValue ? long.MaxValue : -change);
+        if (win > MaxRecord)
+        {
+            lose -= win - MaxRecord;
+            win = MaxRecord;
+        }
+        if (lose > MaxRecord)
+        {
+            win -= lose - MaxRecord;
+            lose = MaxRecord;
+        }
+        RecordWin = win;
+        RecordLose = lose;
+    }
+
+    /// <summary>The recent changes, newest first. Entries that do not parse are skipped.</summary>
+    public List<long> GetLatelyWinRateRecord()
+    {
+        var text = Store.HasKey(KeyLatelyWinRateRecord)
+            ? Store.GetString(KeyLatelyWinRateRecord)
+            : (-(long)GameDefine.BEGINNER_WINRATE_POINT).ToString(CultureInfo.InvariantCulture);
+        var list = new List<long>();
+        foreach (var part in text.Split('_'))
+            if (long.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+                list.Add(v);
+        return list;
+    }
+
+    public float GetPlayerWinRate() => (float)RecordWin / Math.Max(1L, RecordLose);
+
+    public float GetPlayerLatelyWinRate()
+    {
+        double won = 0, lost = 0;
+        foreach (var v in GetLatelyWinRateRecord())
+        {
+            if (v > 0)
+                won += v;
+            else
+                lost -= v;
+        }
+        return (float)(won / Math.Max(1.0, lost));
+    }
+
+    private static long ReadTotal(string key, long absent)
+    {
+        if (!Store.HasKey(key))
+            return absent;
+        // A damaged entry reads as if absent and is left as it is.
+        return long.TryParse(Store.GetString(key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : absent;
+    }
+
+    private static void WriteTotal(string key, long value)
+    {
+        Store.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+        Store.Save();
+    }
+
+    private static long SaturatingAdd(long a, long b)
+    {
+        var r = a + b;
+        if (b > 0 && r < a)
+            return long.MaxValue;
+        return r;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Numerics;
+using SichuanMahjong.Bridge;
+using SichuanMahjong.Engine.Animation;
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Engine.Ui;
+using SichuanMahjong.Flow.States;
+using SichuanMahjong.Profile;
+using SichuanMahjong.Ui;
+
+namespace SichuanMahjong.Screens;
+
+/// <summary>
+/// The lobby screen "UILobby": the player's box (level, experience, coins) and the two rule buttons.
+/// Choosing a rule slides the main view aside and hands over to the lobby state, which opens the rooms.
+/// </summary>
+public class UILobby : UIBase
+{
+    public const string XueZhanPath = "Start/Btn_xuezhan";
+    public const string XueLiuPath = "Start/Btn_xueliu";
+    public const string GoldCountPath = "HUD/Info/Gold/GoldCount";
+    public const string PlayerCasePath = "HUD/Info/PlayerCase";
+    public const string LevelPath = "HUD/Info/PlayerCase/level";
+    public const string BackPath = "Btn_Back";
+
+    /// <summary>Seconds before the player box moves after a view change.</summary>
+    public const float PlayerBoxDelay = 0.25f;
+
+    public StateLobby? myState;
+    public Node? btn_Back;
+    public Vector3 playerCase_Main;
+    public Vector3 playerCase_Room;
+    public Vector3 playerCase_Now;
+    public int[] configs = Array.Empty<int>();
+
+    private Button? btnXueZhan;
+    private Button? btnXueLiu;
+    private TweenPosition? left;
+    private TweenPosition? up;
+    private TweenPosition? gril;
+    private TimedStep? boxMove;
+
+    protected override void Awake()
+    {
+        configs = LobbyLevels.Compute();
+        btnXueZhan = Node.Find(XueZhanPath)?.GetComponent<Button>();
+        btnXueLiu = Node.Find(XueLiuPath)?.GetComponent<Button>();
+        btnXueZhan?.AddListener(OnRuleClick);
+        btnXueLiu?.AddListener(OnRuleClick);
+        btn_Back = Node.Find(BackPath);
+        btn_Back?.GetComponent<Button>()?.AddListener(_ => myState?.BackUILobby(this));
+        var box = Node.Find(PlayerCasePath);
+        if (box != null && playerCase_Main == Vector3.Zero)
+            playerCase_Main = box.LocalPosition;
+        AndroidSDK.Instance.LobbyEnter();
+    }
+
+    // Finishes a purchase that was still in flight when the game last ended.
+    protected override void Start() => AndroidSDK.Instance.Call_Replenishment();
+
+    protected override void OnEnable()
+    {
+        left = Node.Find("Start")?.GetComponent<TweenPosition>();
+        up = Node.Find("HUD")?.GetComponent<TweenPosition>();
+        gril = Node.Find("BG/TextureGirl")?.GetComponent<TweenPosition>();
+        InitPlayerDate();
+        AndroidSDK.Instance.CAll_DestroyBannerAd();
+        // Every showing starts in the main view.
+        SetMainView(true);
+        SetRuleButtons(true);
+        foreach (var t in new[] { left, gril })
+        {
+            if (t == null)
+                continue;
+            t.ResetToBeginning();
+            t.Sample(0);
+        }
+        PutPlayerBox(playerCase_Main);
+    }
+
+    protected override void OnDisable()
+    {
+        boxMove?.Cancel();
+        boxMove = null;
+    }
+
+    /// <summary>Called by the lobby state that owns this screen.</summary>
+    public void SetState(StateLobby sl) => myState = sl;
+
+    /// <summary>Refreshes level, experience and coins.</summary>
+    public void InitPlayerDate()
+    {
+        var save = GameSave.Instance;
+        var exp = save.Exp;
+        var level = LobbyLevels.For(configs, exp);
+        var threshold = level?.Threshold ?? (configs.Length > 0 ? configs[0] : 1);
+        if (level != null)
+            SetText(LevelPath + "/Lv/Label", level.Value.Level.ToString(CultureInfo.InvariantCulture));
+        SetText(LevelPath + "/Experience/Label", exp.ToString(CultureInfo.InvariantCulture) + "/" + threshold.ToString(CultureInfo.InvariantCulture));
+        var slider = Node.Find(LevelPath + "/Experience")?.GetComponent<Slider>();
+        slider?.SetValueWithoutNotify(threshold > 0 ? (float)exp / threshold : 0);
+        OnChangeWinPoit();
+    }
+
+    /// <summary>Refreshes only the coin balance.</summary>
+    public void OnChangeWinPoit() => SetText(GoldCountPath, GameSave.Instance.WinPoint.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>True slides the main view out (towards the rooms), false slides it back.</summary>
+    public void ChooseRoom(bool positiveAndNegative)
+    {
+        SetRuleButtons(false);
+        left?.ClearOnFinished();
+        foreach (var t in new[] { left, gril })
+        {
+            if (t == null)
+                continue;
+            if (positiveAndNegative)
+                t.PlayForward();
+            else
+                t.PlayReverse();
+        }
+        if (positiveAndNegative)
+            return;
+        // The rule buttons take touches again once the main view is back.
+        if (left != null)
+            left.SetOnFinished(() =>
+            {
+                left.ClearOnFinished();
+                SetRuleButtons(true);
+            });
+        else
+            SetRuleButtons(true);
+    }
+
+    /// <summary>Drops the top bar in again from above.</summary>
+    public void UpPlayForward()
+    {
+        if (up == null)
+            return;
+        up.ResetToBeginning();
+        up.PlayForward();
+    }
+
+    /// <summary>After a short delay puts the player box at the room position (true) or the main one (false).</summary>
+    public void OpenStartCoroutine(bool isLoadingRoom)
+    {
+        boxMove?.Cancel();
+        boxMove = World.Scheduler.Delay(PlayerBoxDelay, () =>
+        {
+            boxMove = null;
+            PutPlayerBox(isLoadingRoom ? playerCase_Room : playerCase_Main);
+            SetMainView(!isLoadingRoom);
+        });
+    }
+
+    private void OnRuleClick(Node button)
+    {
+        ChooseRoom(true);
+        UpPlayForward();
+        OpenStartCoroutine(true);
+        var underscore = button.Name.IndexOf('_');
+        var rule = underscore >= 0 ? button.Name[(underscore + 1)..] : "";
+        myState?.LoadRoom(rule.Length == 6);
+    }
+
+    private void SetMainView(bool main)
+    {
+        btn_Back?.SetActive(!main);
+        Node.Find(LevelPath)?.SetActive(main);
+    }
+
+    private void SetRuleButtons(bool on)
+    {
+        if (btnXueZhan != null)
+            btnXueZhan.RaycastTarget = on;
+        if (btnXueLiu != null)
+            btnXueLiu.RaycastTarget = on;
+    }
+
+    private void PutPlayerBox(Vector3 position)
+    {
+        playerCase_Now = position;
+        var box = Node.Find(PlayerCasePath);
+        if (box != null)
+            box.LocalPosition = position;
+    }
+
+    private void SetText(string path, string text)
+    {
+        var label = Node.Find(path)?.GetComponent<Label>();
+        if (label != null)
+            label.Text = text;
+    }
+}
