@@ -34,7 +34,7 @@ public class GameStateMachine : StateMachine
 
     public UIGame? UI => ui ??= MyuiRoot?.GetComponent<UIGame>();
 
-    public SceneGame? Scene => scene ??= UI?.SceneGameComponent;
+    public SceneGame? Scene => scene ??= UI?.SceneGameComponent ?? SceneGame.Table;
 
     public Node? GetUI()
     {

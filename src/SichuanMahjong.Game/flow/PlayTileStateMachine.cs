@@ -47,7 +47,8 @@ public partial class PlayTileStateMachine : StateMachine
 
     public UIGame? UI => mUI;
 
-    public SceneGame? Scene => scene ??= mUI?.SceneGameComponent;
+    /// <summary>The table, through the HUD; without a HUD the world's table, so play keeps the table's pace.</summary>
+    public SceneGame? Scene => scene ??= mUI?.SceneGameComponent ?? SceneGame.Table;
 
     /// <summary>True once the round has been reported over.</summary>
     public bool IsFinished => finished;

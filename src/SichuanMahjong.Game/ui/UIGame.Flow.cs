@@ -12,7 +12,6 @@ namespace SichuanMahjong.Ui;
 // on first use when the screen content does not carry them yet.
 public partial class UIGame
 {
-    public const string TableNodeName = "Game";
     public const float KAIJU_TIME = 1f;
 
     /// <summary>The table's root node (it carries <see cref="SceneGame"/>).</summary>
@@ -40,7 +39,12 @@ public partial class UIGame
     {
         get
         {
-            scene ??= World.Root.FindDeep(TableNodeName) ?? World.Root.AddChild(new Node(TableNodeName));
+            if (scene == null)
+            {
+                var table = SceneGame.Table;
+                scene = table.Node;
+                return table;
+            }
             return scene.GetComponent<SceneGame>() ?? scene.AddComponent(new SceneGame());
         }
     }
