@@ -17,7 +17,7 @@ public partial class PlayTileStateMachine : StateMachine
     public int lastPlayer;
     private bool finished;
 
-    /// <summary>Raised after every accepted state change, with the new state.</summary>
+    /// <summary>Raised after every accepted state change with the new state, and for the first state as it is entered.</summary>
     public event Action<IState>? StateChanged;
 
     public PlayTileStateMachine(UIGame? ui, GameInfo info) : this(ui, info, null, null)
@@ -36,9 +36,11 @@ public partial class PlayTileStateMachine : StateMachine
         lastPlayer = -1;
         mPlayerRight = info.DeclarerPlayerID;
         beforeStart?.Invoke(this);
-        StartStateMachine(new TilePlayState_Dual());
-        if (mCurrentState != null)
-            StateChanged?.Invoke(mCurrentState);
+        // The first state is reported as it is entered: its entry may already lead on to the next state.
+        var first = new TilePlayState_Dual();
+        mCurrentState = first;
+        StateChanged?.Invoke(first);
+        first.EnterState(this);
     }
 
     public int PlayerID => mPlayerRight;

@@ -142,8 +142,7 @@ public partial class UIGame
     public void ShowEffectKaiJu(GameEvent? onFinish)
     {
         ShowStartButton(false);
-        var overlay = UIMgr.Instance.GetUI("UI_Effect_kaiju") ?? UIMgr.Instance.OpenUi("UI_Effect_kaiju");
-        overlay?.SetActive(true);
+        var overlay = OpenIfMade("UI_Effect_kaiju");
         World.Scheduler.Delay(KAIJU_TIME, () =>
         {
             overlay?.SetActive(false);
@@ -175,7 +174,7 @@ public partial class UIGame
     {
         Debug.Log("我是显示结果的操作");
         ResultClose = close;
-        UIMgr.Instance.OpenUi("UI_GameResult");
+        OpenIfMade("UI_GameResult");
         HideTingTile();
     }
 
@@ -186,6 +185,15 @@ public partial class UIGame
         ResultClose = null;
         UIMgr.Instance.CloseUi("UI_GameResult");
         close?.Invoke();
+    }
+
+    // Screens the content does not provide yet are skipped rather than reported missing every round.
+    private static Node? OpenIfMade(string name)
+    {
+        var mgr = UIMgr.Instance;
+        if (mgr.GetUI(name) == null && !ScreenTemplates.Instance.Contains(UIMgr.ResourceFolder + name))
+            return null;
+        return mgr.OpenUi(name);
     }
 
     public void HideTingTile()

@@ -13,6 +13,7 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
     public Dictionary<int, bool> playerGang = new();
     public Dictionary<int, bool> playerPeng = new();
     public int[]? gangTiles;
+    private readonly int[]?[] offeredKong = new int[]?[4];
     private bool asking = true;
 
     public TilePlayState_Discard(int tileID) => this.tileID = tileID;
@@ -78,6 +79,7 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
             else
                 Hu(s, false);
 
+            offeredKong[s] = kong;
             if (kong != null)
             {
                 if (!won)
@@ -173,8 +175,8 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
 
     public void SetPlayerGang(int player, int[]? tiles, bool decision)
     {
-        // A kong "yes" without its tiles cannot be carried out; it counts as a pass.
-        if (decision && tiles == null)
+        // A kong "yes" is carried out only with the kong offered to that seat; anything else counts as a pass.
+        if (decision && (player < 0 || player > 3 || tiles == null || offeredKong[player] is not { } offered || !offered.SequenceEqual(tiles)))
             decision = false;
         if (decision && !playerGang.ContainsKey(player))
             gangTiles = tiles;
