@@ -89,7 +89,7 @@ public sealed class GameWindow : IDisposable
         font = GameFont.Load(Assets.Read(GameFont.AssetPath));
         var fontReady = Stopwatch.GetElapsedTime(startTimestamp);
         var art = ArtRegistry.CreateDefault();
-        sprites = new SpriteTextures(art, log);
+        sprites = new SpriteTextures(art, log, font);
         ui = new UiRenderer(font, sprites);
         scene = new SceneRenderer(sprites);
         canvas = Raylib.LoadRenderTexture((int)UiCanvas.DesignWidth, (int)UiCanvas.DesignHeight);
