@@ -19,7 +19,7 @@ public static class GameBoot
     /// <summary>The world of this run: its preference store (in the profile folder), random source and log.</summary>
     public static World CreateWorld(LaunchOptions options, DesktopPaths paths, Logger log)
     {
-        IPreferenceStore preferences = new MemoryPreferenceStore();
+        IPreferenceStore preferences = new FilePreferenceStore(paths.PreferencesFile, log, TimeProvider.System);
         var random = new SeededRandom(options.Seed ?? Environment.TickCount);
         return new World(preferences, random, TimeProvider.System, log);
     }

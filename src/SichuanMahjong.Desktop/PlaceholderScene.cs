@@ -12,6 +12,13 @@ internal static class PlaceholderScene
 {
     public static void Build(World world, DesktopServices services)
     {
+        var eye = new Node("Camera") { LocalPosition = new Vector3(0, 9, 9) };
+        eye.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 4);
+        world.Root.AddChild(eye);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 45;
+        camera.BackgroundColor = Color.FromBytes(0x10, 0x4A, 0x2C);
+
         var table = new Node("Table");
         world.Root.AddChild(table);
         var felt = table.AddComponent<MeshRenderer>();
@@ -21,11 +28,12 @@ internal static class PlaceholderScene
         table.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         for (var i = 0; i < 13; i++)
         {
-            var tile = new Node("Tile" + i) { LocalPosition = new Vector3((i - 6) * 0.62f, 0.4f, 2.2f) };
+            var tile = new Node("Tile" + i) { LocalPosition = new Vector3((i - 6) * 0.62f, 0.15f, 2.2f) };
             world.Root.AddChild(tile);
             var m = tile.AddComponent<MeshRenderer>();
-            m.Size = new Vector3(0.58f, 0.8f, 0.42f);
+            m.Size = new Vector3(0.58f, 0.3f, 0.8f);
             m.Color = Color.FromBytes(0xF4, 0xEF, 0xDC);
+            m.Texture = Art.TileArt.Name(i / 5 % 3, i % 9 + 1);
         }
 
         var canvasNode = new Node("UI");

@@ -38,6 +38,7 @@ public static class CommandLine
     {
         Description = "Quit after N frames",
         HelpName = "N",
+        CustomParser = ParseFrames,
     };
 
     private static readonly Option<string?> Screenshot = new("--screenshot")
@@ -55,15 +56,6 @@ public static class CommandLine
     {
         Description = "Play no sound",
     };
-
-    static CommandLine()
-    {
-        Frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0)
-                r.AddError("--frames must be at least 1.");
-        });
-    }
 
     /// <summary>The root command; <paramref name="run"/> gets the options of a valid window run.</summary>
     public static RootCommand Build(Func<LaunchOptions, int> run)
@@ -91,6 +83,15 @@ public static class CommandLine
             DevKeys = result.GetValue(DevKeys),
             Mute = result.GetValue(Mute),
         };
+    }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1)
+            return n;
+        result.AddError($"--frames wants a whole number of at least 1, not '{text}'.");
+        return null;
     }
 
     private static (int, int)? ParseSize(ArgumentResult result)

@@ -1,3 +1,6 @@
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Storage;
+
 namespace SichuanMahjong.Desktop.Platform;
 
 /// <summary>
@@ -6,40 +9,23 @@ namespace SichuanMahjong.Desktop.Platform;
 /// </summary>
 public sealed class DesktopPaths
 {
-    public const string AppFolder = "SichuanMahjong";
-
     public DesktopPaths(string? profileDir, Func<string, string?> environment)
     {
-        var home = environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (!string.IsNullOrEmpty(profileDir))
+        var platform = OperatingSystem.IsWindows() ? UserPlatform.Windows : OperatingSystem.IsMacOS() ? UserPlatform.MacOS : UserPlatform.Linux;
+        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        ProfileDir = UserFolders.ConfigFolder(profileDir, environment, platform, home);
+        if (!string.IsNullOrWhiteSpace(profileDir))
         {
-            ProfileDir = Path.GetFullPath(profileDir);
             StateDir = ProfileDir;
             PicturesDir = ProfileDir;
             return;
         }
-        if (OperatingSystem.IsWindows())
-        {
-            var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-            ProfileDir = Path.Combine(appData, AppFolder);
-            StateDir = Path.Combine(local, AppFolder);
-        }
-        else if (OperatingSystem.IsMacOS())
-        {
-            ProfileDir = Path.Combine(home, "Library", "Application Support", AppFolder);
-            StateDir = Path.Combine(home, "Library", "Logs", AppFolder);
-        }
-        else
-        {
-            ProfileDir = Path.Combine(Xdg(environment, "XDG_CONFIG_HOME", home, ".config"), AppFolder);
-            StateDir = Path.Combine(Xdg(environment, "XDG_STATE_HOME", home, ".local/state"), AppFolder);
-        }
+        StateDir = UserFolders.StateFolder(environment, platform, home);
         // Only an existing pictures folder is used; the game makes none in the user's home.
         var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
         PicturesDir = string.IsNullOrEmpty(pictures) || !Directory.Exists(pictures)
             ? Path.Combine(StateDir, "screenshots")
-            : Path.Combine(pictures, AppFolder);
+            : Path.Combine(pictures, UserFolders.GameFolderName);
     }
 
     /// <summary>Folder of the preference file.</summary>
@@ -51,7 +37,9 @@ public sealed class DesktopPaths
     /// <summary>Folder that F12 screenshots go to.</summary>
     public string PicturesDir { get; }
 
-    public string LogFile => Path.Combine(StateDir, "game.log");
+    public string LogFile => Path.Combine(StateDir, FileLogSink.DefaultFileName);
+
+    public string PreferencesFile => Path.Combine(ProfileDir, FilePreferenceStore.DefaultFileName);
 
     /// <summary>A new screenshot file name that does not exist yet.</summary>
     public string NextScreenshot(DateTime now)
@@ -61,12 +49,5 @@ public sealed class DesktopPaths
         for (var i = 2; File.Exists(path); i++)
             path = Path.Combine(PicturesDir, $"{stem}-{i}.png");
         return path;
-    }
-
-    private static string Xdg(Func<string, string?> environment, string variable, string home, string fallback)
-    {
-        // The XDG rules ignore relative paths.
-        var value = environment(variable);
-        return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(home, fallback);
     }
 }

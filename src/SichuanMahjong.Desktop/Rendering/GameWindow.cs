@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using SichuanMahjong.Desktop.Art;
 using SichuanMahjong.Desktop.Platform;
+using SichuanMahjong.Engine.Audio;
 using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Ui;
@@ -20,7 +21,6 @@ public sealed class GameWindow : IDisposable
     private const int GlBlendAdd = 0x8006, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303;
 
     private static readonly Color Bars = new(8, 20, 14, 255);
-    private static readonly Color TableClear = new(16, 74, 44, 255);
 
     private readonly LaunchOptions options;
     private readonly long startTimestamp;
@@ -33,8 +33,13 @@ public sealed class GameWindow : IDisposable
     private SpriteTextures? sprites;
     private UiRenderer? ui;
     private SceneRenderer? scene;
+    private RaylibAudioBackend? audio;
+    private readonly FileLogSink? logFile;
     private RenderTexture2D canvas;
     private bool windowOpen;
+    private string startupPhases = "";
+    private int strayChecks;
+    private HashSet<string> screenshotsAtStart = [];
 
     public GameWindow(LaunchOptions options, long startTimestamp)
     {
@@ -42,6 +47,10 @@ public sealed class GameWindow : IDisposable
         this.startTimestamp = startTimestamp;
         paths = new DesktopPaths(options.ProfileDir, Environment.GetEnvironmentVariable);
         log.AddSink(new ConsoleLogSink());
+        // The log file is a help, not a need: without it the game runs on.
+        logFile = FileLogSink.TryOpen(paths.LogFile);
+        if (logFile != null)
+            log.AddSink(logFile);
     }
 
     public int Run()
@@ -56,11 +65,14 @@ public sealed class GameWindow : IDisposable
             if (last)
                 break;
         }
+        // The game saves when it means to; this only keeps a last change from being lost on close.
+        world?.Preferences.Save();
         return 0;
     }
 
     private void Open()
     {
+        screenshotsAtStart = RaylibScreenshots();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -72,10 +84,12 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
+        var windowReady = Stopwatch.GetElapsedTime(startTimestamp);
 
         font = GameFont.Load(Assets.Read(GameFont.AssetPath));
+        var fontReady = Stopwatch.GetElapsedTime(startTimestamp);
         var art = ArtRegistry.CreateDefault();
-        sprites = new SpriteTextures(art, log);
+        sprites = new SpriteTextures(art, log, font);
         ui = new UiRenderer(font, sprites);
         scene = new SceneRenderer(sprites);
         canvas = Raylib.LoadRenderTexture((int)UiCanvas.DesignWidth, (int)UiCanvas.DesignHeight);
@@ -83,19 +97,25 @@ public sealed class GameWindow : IDisposable
 
         world = GameBoot.CreateWorld(options, paths, log);
         world.MakeCurrent();
+        audio = RaylibAudioBackend.Open(options.Mute, log);
+        AudioSystem.Of(world).Backend = audio;
         services = new DesktopServices(options, paths, art, new DesktopNativePart(paths));
         GameBoot.Create(world, services);
+        startupPhases = $"window {windowReady.TotalMilliseconds:F0} ms, font ({font.GlyphCount} glyphs) {(fontReady - windowReady).TotalMilliseconds:F0} ms, "
+            + $"world {(Stopwatch.GetElapsedTime(startTimestamp) - fontReady).TotalMilliseconds:F0} ms";
     }
 
     private void Frame(long frame, bool last)
     {
         var w = world!;
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UiCanvas.DesignWidth, UiCanvas.DesignHeight);
-        var snapshot = input.Read(box);
+        w.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        w.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        var snapshot = input.Read(w.Screen);
         // A stall (window dragged, machine asleep) must not become one giant game step.
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         w.Input.Queue(snapshot);
         w.Step(dt);
+        audio!.Update();
 
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -107,26 +127,37 @@ public sealed class GameWindow : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
-        var renderBox = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), UiCanvas.DesignWidth, UiCanvas.DesignHeight);
+        var renderWidth = Raylib.GetRenderWidth();
+        var renderHeight = Raylib.GetRenderHeight();
+        var pixels = (float)renderWidth / w.Screen.Width;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        Raylib.DrawRectangle((int)renderBox.X, (int)renderBox.Y, (int)renderBox.Width, (int)renderBox.Height, TableClear);
-        scene!.Draw(w.Root, ViewSetup.Default, renderBox, Raylib.GetRenderHeight());
+        scene!.Draw(w, renderWidth, renderHeight);
+        var offset = w.Screen.CanvasOffset * pixels;
+        var scale = w.Screen.CanvasScale * pixels;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-            new Rectangle(renderBox.X, renderBox.Y, renderBox.Width, renderBox.Height), Vector2.Zero, 0, Color.White);
+            new Rectangle(offset.X, offset.Y, UiCanvas.DesignWidth * scale, UiCanvas.DesignHeight * scale), Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
 
         if (snapshot.KeysPressed.Contains(Key.F12))
+        {
             WriteScreenshot(paths.NextScreenshot(DateTime.Now));
+            strayChecks = 2;
+        }
         if (last && options.Screenshot is { } shot)
             WriteScreenshot(shot);
         Raylib.EndDrawing();
+        if (strayChecks > 0)
+        {
+            strayChecks--;
+            RemoveRaylibScreenshots();
+        }
 
         if (frame == 1)
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main).");
+            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main: {startupPhases}).");
         }
     }
 
@@ -152,6 +183,38 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    // raylib also answers F12 with a screenshot of its own ("screenshot000.png" ...) in the working
+    // folder, in the frame before or after ours. Ours went where it belongs, so such files that
+    // appeared during this run are removed; files that were there at start are left alone.
+    private static HashSet<string> RaylibScreenshots()
+    {
+        try
+        {
+            return Directory.EnumerateFiles(Directory.GetCurrentDirectory(), "screenshot???.png").ToHashSet(StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private void RemoveRaylibScreenshots()
+    {
+        foreach (var file in RaylibScreenshots())
+        {
+            if (screenshotsAtStart.Contains(file))
+                continue;
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Could not remove {file}: {e.Message}");
+            }
+        }
+    }
+
     private void WriteScreenshot(string path)
     {
         try
@@ -169,10 +232,12 @@ public sealed class GameWindow : IDisposable
     {
         if (!windowOpen)
             return;
+        audio?.Dispose();
         sprites?.Dispose();
         font?.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
         windowOpen = false;
+        logFile?.Dispose();
     }
 }

@@ -1,34 +1,45 @@
 using System.Numerics;
 using Raylib_cs;
 using SichuanMahjong.Engine.Input;
+using SichuanMahjong.Engine.Rendering;
 
 namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
 /// Reads raylib's mouse and keyboard once per frame into one snapshot for the world: the left
-/// mouse button is the touch, its position goes through the letterbox onto the design canvas.
+/// mouse button is the touch, its position is kept in window pixels (3D picking) and on the
+/// letterboxed design canvas (UI).
 /// </summary>
 public sealed class InputReader
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
-    public InputSnapshot Read(Letterbox box)
+    public InputSnapshot Read(Screen screen)
     {
+        var mouse = Raylib.GetMousePosition();
         var s = new InputSnapshot
         {
-            PointerPosition = box.ToCanvas(Raylib.GetMousePosition()),
+            PointerPosition = screen.ScreenToCanvas(mouse),
+            PointerScreenPosition = mouse,
             PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
             PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             Scroll = Raylib.GetMouseWheelMove(),
         };
+        // raylib queues key presses as they arrive, so a key pressed and released within one frame
+        // (a quick tap, or a synthetic key) still counts; the state comparison alone would miss it.
+        var queued = new HashSet<KeyboardKey>();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            queued.Add((KeyboardKey)k);
         foreach (var (key, raylib) in Keys)
         {
-            if (Raylib.IsKeyPressed(raylib))
+            var down = Raylib.IsKeyDown(raylib);
+            var pressed = Raylib.IsKeyPressed(raylib) || queued.Contains(raylib);
+            if (pressed)
                 s.KeysPressed.Add(key);
-            if (Raylib.IsKeyReleased(raylib))
+            if (Raylib.IsKeyReleased(raylib) || (pressed && !down))
                 s.KeysReleased.Add(key);
-            if (Raylib.IsKeyDown(raylib))
+            if (down)
                 s.KeysHeld.Add(key);
         }
         return s;

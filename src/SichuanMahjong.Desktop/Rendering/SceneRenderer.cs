@@ -1,79 +1,22 @@
 using System.Numerics;
 using Raylib_cs;
 using SichuanMahjong.Engine.Rendering;
+using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
-using Color = Raylib_cs.Color;
+using EngineColor = SichuanMahjong.Engine.Rendering.Color;
 
 namespace SichuanMahjong.Desktop.Rendering;
 
-/// <summary>A view of the 3D scene: where the eye is and how it projects.</summary>
-public readonly record struct ViewSetup(Vector3 Position, Vector3 Target, Vector3 Up, bool Orthographic, float FovY, float OrthoSize, float Near, float Far)
-{
-    /// <summary>Until the scene brings its own cameras: looking down at the table from the player's side.</summary>
-    public static ViewSetup Default => new(new Vector3(0, 9, 9), Vector3.Zero, Vector3.UnitY, false, 45, 5, 0.1f, 100);
-}
-
 /// <summary>
-/// Draws the nodes' meshes (boxes and textured quads) through a view into the letterboxed
-/// viewport, with a fixed light so faces read as solid.
+/// Draws the 3D scene through the world's cameras, lowest depth first, each into its viewport of
+/// the window with its clear mode and culling mask: boxes, textured quads and particles, with a
+/// fixed light so faces read as solid.
 /// </summary>
-public sealed unsafe class SceneRenderer
+public sealed class SceneRenderer
 {
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 1f, 0.55f));
-    private readonly SpriteTextures sprites;
-    private readonly List<MeshRenderer> meshes = new();
-
-    public SceneRenderer(SpriteTextures sprites) => this.sprites = sprites;
-
-    /// <summary>Draws every shown mesh under <paramref name="root"/>; the viewport is in window pixels, top left origin.</summary>
-    public void Draw(Node root, ViewSetup view, Letterbox viewport, int windowHeight, Func<MeshRenderer, bool>? filter = null)
-    {
-        meshes.Clear();
-        meshes.AddRange(root.GetComponentsInChildren<MeshRenderer>());
-        if (meshes.Count == 0)
-            return;
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        var aspect = viewport.Width / Math.Max(1, viewport.Height);
-        if (view.Orthographic)
-        {
-            var top = view.OrthoSize;
-            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, view.Near, view.Far);
-        }
-        else
-        {
-            var top = view.Near * MathF.Tan(view.FovY * MathF.PI / 360f);
-            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, view.Near, view.Far);
-        }
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        var look = Raymath.MatrixLookAt(view.Position, view.Target, view.Up);
-        Rlgl.MultMatrixf(look);
-        Rlgl.EnableDepthTest();
-
-        foreach (var m in meshes)
-        {
-            if (!m.ShouldDraw || (filter != null && !filter(m)))
-                continue;
-            var world = m.Node.WorldMatrix;
-            if (m.Mesh == MeshKind.Box)
-                DrawBox(m, world);
-            else
-                DrawQuad(m, world);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-    }
+    private static readonly Vector2[] QuadUv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
+    private static readonly Vector3[] QuadCorners = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)];
 
     // Faces of a unit box: normal, then the four corners counter-clockwise seen from outside.
     private static readonly (Vector3 Normal, Vector3[] Corners)[] BoxFaces =
@@ -86,58 +29,162 @@ public sealed unsafe class SceneRenderer
         (-Vector3.UnitX, [new(-1, -1, -1), new(-1, -1, 1), new(-1, 1, 1), new(-1, 1, -1)]),
     ];
 
-    private static readonly Vector2[] QuadUv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
+    private readonly SpriteTextures sprites;
+    private readonly GlNative gl = new();
+    private readonly List<MeshRenderer> opaque = new();
+    private readonly List<MeshRenderer> blended = new();
+    private readonly List<ParticleEmitter> emitters = new();
 
-    private void DrawBox(MeshRenderer m, Matrix4x4 world)
+    public SceneRenderer(SpriteTextures sprites) => this.sprites = sprites;
+
+    /// <summary>Draws every camera of the world; sizes in render pixels.</summary>
+    public void Draw(World world, int renderWidth, int renderHeight)
     {
+        var cameras = Camera.ActiveCameras(world);
+        if (cameras.Count == 0)
+            return;
+        opaque.Clear();
+        blended.Clear();
+        foreach (var m in world.Root.GetComponentsInChildren<MeshRenderer>())
+            if (m.ShouldDraw)
+                (m.Color.A < 0.999f ? blended : opaque).Add(m);
+        emitters.Clear();
+        emitters.AddRange(world.Root.GetComponentsInChildren<ParticleEmitter>());
+
+        foreach (var camera in cameras)
+            DrawCamera(camera, renderWidth, renderHeight);
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+    }
+
+    private void DrawCamera(Camera camera, int renderWidth, int renderHeight)
+    {
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(vp.X * renderWidth);
+        var w = (int)MathF.Round(vp.Width * renderWidth);
+        var h = (int)MathF.Round(vp.Height * renderHeight);
+        var y = renderHeight - (int)MathF.Round(vp.Y * renderHeight) - h;
+        if (w <= 0 || h <= 0)
+            return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        if (camera.Clear != CameraClear.Nothing)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            if (camera.Clear == CameraClear.Color)
+                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+            else
+                gl.ClearDepth();
+            Rlgl.DisableScissorTest();
+        }
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var aspect = (float)w / h;
+        if (camera.IsOrthographic)
+        {
+            var top = camera.OrthographicSize;
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+        }
+        else
+        {
+            var top = camera.NearClip * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var eye = camera.Node.Position;
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + camera.Node.Forward, camera.Node.Up));
+        Rlgl.EnableDepthTest();
+
+        foreach (var m in opaque)
+            if (camera.Sees(m.Node))
+                DrawMesh(m);
+        // See-through meshes after the solid ones, farthest first, without writing depth.
+        blended.Sort((a, b) => Vector3.DistanceSquared(b.Node.Position, eye).CompareTo(Vector3.DistanceSquared(a.Node.Position, eye)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var m in blended)
+            if (camera.Sees(m.Node))
+                DrawMesh(m);
+        foreach (var e in emitters)
+            if (e.ActiveAndEnabled && e.Particles.Count > 0 && camera.Sees(e.Node))
+                DrawParticles(e, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawMesh(MeshRenderer m)
+    {
+        var world = m.Node.WorldMatrix;
+        var texture = m.Texture.Length > 0 ? sprites.Get(m.Texture)?.Texture.Id : null;
+        if (m.Mesh == MeshKind.Quad)
+        {
+            Face(world, Vector3.UnitZ, QuadCorners, new Vector3(m.Size.X / 2, m.Size.Y / 2, 0), m.Color, m.Emission, texture, twoSided: true);
+            return;
+        }
         var half = m.Size / 2;
-        var texture = m.Texture.Length > 0 ? sprites.Get(m.Texture) : null;
         for (var f = 0; f < BoxFaces.Length; f++)
         {
             var (normal, corners) = BoxFaces[f];
-            // The picture goes on the top face only; the rest takes the plain colour.
-            var textured = f == 0 && texture is not null;
-            Face(world, normal, corners, half, m.Color, m.Emission, textured ? texture!.Value.Texture.Id : Rlgl.GetTextureIdDefault());
+            // The picture goes on the top face; the other faces take the plain colour.
+            Face(world, normal, corners, half, m.Color, m.Emission, f == 0 ? texture : null);
         }
     }
 
-    private void DrawQuad(MeshRenderer m, Matrix4x4 world)
+    private void DrawParticles(ParticleEmitter e, Camera camera)
     {
-        var half = new Vector3(m.Size.X / 2, m.Size.Y / 2, 0);
-        var texture = m.Texture.Length > 0 ? sprites.Get(m.Texture) : null;
-        Vector3[] corners = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)];
-        Face(world, Vector3.UnitZ, corners, half, m.Color, m.Emission, texture?.Texture.Id ?? Rlgl.GetTextureIdDefault(), twoSided: true);
-    }
-
-    private static void Face(Matrix4x4 world, Vector3 normal, Vector3[] corners, Vector3 half, Engine.Rendering.Color color, Engine.Rendering.Color emission, uint texture, bool twoSided = false)
-    {
-        var n = Vector3.Normalize(Vector3.TransformNormal(normal, world));
-        var light = 0.62f + 0.38f * Math.Max(0, Vector3.Dot(n, LightDirection));
-        if (twoSided)
-            light = 0.62f + 0.38f * Math.Abs(Vector3.Dot(n, LightDirection));
-        var c = new Color(
-            ToByte(color.R * light + emission.R), ToByte(color.G * light + emission.G),
-            ToByte(color.B * light + emission.B), ToByte(color.A));
-        Rlgl.SetTexture(texture);
+        var right = camera.Node.Right;
+        var up = camera.Node.Up;
+        var texture = sprites.Get("ui/glow")?.Texture.Id ?? Rlgl.GetTextureIdDefault();
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(n.X, n.Y, n.Z);
-        for (var i = 0; i < 4; i++)
+        Rlgl.SetTexture(texture);
+        foreach (var p in e.Particles)
         {
-            var p = Vector3.Transform(corners[i] * half, world);
-            Rlgl.TexCoord2f(QuadUv[i].X, QuadUv[i].Y);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            var c = p.Color.ToRaylib();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var r = right * p.Size;
+            var u = up * p.Size;
+            Vertex(p.Position - r - u, 0, 1);
+            Vertex(p.Position + r - u, 1, 1);
+            Vertex(p.Position + r + u, 1, 0);
+            Vertex(p.Position - r + u, 0, 0);
         }
-        if (twoSided)
-            for (var i = 3; i >= 0; i--)
-            {
-                var p = Vector3.Transform(corners[i] * half, world);
-                Rlgl.TexCoord2f(QuadUv[i].X, QuadUv[i].Y);
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void Face(Matrix4x4 world, Vector3 normal, Vector3[] corners, Vector3 half, EngineColor color, EngineColor emission, uint? texture, bool twoSided = false)
+    {
+        var n = Vector3.Normalize(Vector3.TransformNormal(normal, world));
+        var facing = Vector3.Dot(n, LightDirection);
+        var light = 0.62f + 0.38f * (twoSided ? Math.Abs(facing) : Math.Max(0, facing));
+        var c = new EngineColor(color.R * light + emission.R, color.G * light + emission.G, color.B * light + emission.B, color.A).ToRaylib();
+        // After Begin: a change of draw mode resets the batch's texture.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(n.X, n.Y, n.Z);
+        for (var i = 0; i < 4; i++)
+            Vertex(Vector3.Transform(corners[i] * half, world), QuadUv[i].X, QuadUv[i].Y);
+        if (twoSided)
+            for (var i = 3; i >= 0; i--)
+                Vertex(Vector3.Transform(corners[i] * half, world), QuadUv[i].X, QuadUv[i].Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
 }

@@ -18,7 +18,6 @@ public static class TextLayout
         var lines = new List<TextLine>();
         var current = new List<int>();
         var widths = new List<float>();
-        var breakAfter = -1;
 
         void Flush(int count)
         {
@@ -40,10 +39,6 @@ public static class TextLayout
                 current.RemoveAt(0);
                 widths.RemoveAt(0);
             }
-            breakAfter = -1;
-            for (var i = 0; i < current.Count; i++)
-                if (CanBreakAfter(current, i))
-                    breakAfter = i;
         }
 
         foreach (var rune in text.EnumerateRunes())
@@ -61,10 +56,11 @@ public static class TextLayout
             if (maxWidth is { } max && current.Count > 1 && Sum(widths) > max && cp != ' ')
             {
                 // Break at the last chance before this character, or cut the overlong word here.
-                Flush(breakAfter >= 0 ? breakAfter + 1 : current.Count - 1);
+                var at = current.Count - 2;
+                while (at >= 0 && !CanBreakAfter(current, at))
+                    at--;
+                Flush(at >= 0 ? at + 1 : current.Count - 1);
             }
-            if (CanBreakAfter(current, current.Count - 1))
-                breakAfter = current.Count - 1;
         }
         Flush(current.Count);
         return lines;

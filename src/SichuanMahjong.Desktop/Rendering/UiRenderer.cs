@@ -21,9 +21,6 @@ public sealed class UiRenderer
         this.sprites = sprites;
     }
 
-    /// <summary>Height of the target in pixels; scissor rects count from its bottom.</summary>
-    public int TargetHeight { get; set; } = (int)UiCanvas.DesignHeight;
-
     public void Draw(UiSystem ui)
     {
         items.Clear();
@@ -112,8 +109,9 @@ public sealed class UiRenderer
         var centre = rect.Center;
         var half = rect.Size / 2;
         var count = Math.Max(1, (int)MathF.Ceiling(steps * amount));
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: a change of draw mode resets the batch's texture.
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vector2 Edge(float t)
         {
@@ -239,7 +237,9 @@ public sealed class UiRenderer
             return;
         }
         Rlgl.EnableScissorTest();
-        // The canvas texture's rows run bottom-up on the GPU.
-        Rlgl.Scissor((int)MathF.Floor(c.X), TargetHeight - (int)MathF.Ceiling(c.Y + c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        // Scissor rects count rows from the bottom of the canvas texture.
+        var x0 = (int)MathF.Floor(c.X);
+        var y1 = (int)MathF.Ceiling(c.Y + c.Height);
+        Rlgl.Scissor(x0, (int)UiCanvas.DesignHeight - y1, (int)MathF.Ceiling(c.X + c.Width) - x0, y1 - (int)MathF.Floor(c.Y));
     }
 }

@@ -87,7 +87,6 @@ public static class GameScenes
     {
         var main = new Node(MainName);
         var uiRoot = main.AddChild(new Node(UIMgr.RootName));
-        uiRoot.AddComponent(new UiCanvas());
         uiRoot.AddComponent(new UIMgr());
         var app = main.AddChild(new Node(ApplicationName));
         app.AddComponent(new AppliactionMain { DevKeys = devKeys });

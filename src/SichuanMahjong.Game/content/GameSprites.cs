@@ -64,7 +64,7 @@ public static class GameSprites
     public const string Avatar0 = "TouXiang_nan1";
 
     /// <summary>Pictures made for these screens, which the host draws by name.</summary>
-    public static readonly IReadOnlyList<string> Specific = new[]
+    public static readonly IReadOnlyList<string> Own = new[]
     {
         LoadingDoorLeft, LoadingDoorRight,
         ArrowUp, ArrowDown, ArrowLeft, ArrowRight,
@@ -73,8 +73,8 @@ public static class GameSprites
         RewardTitle,
     };
 
-    /// <summary>Every name used: the specific pictures, the generic ones, the coin pictures and the avatars.</summary>
-    public static readonly IReadOnlyList<string> All = Specific.Concat(new[]
+    /// <summary>Every name used: the pictures made for these screens, the generic ones, the coin pictures and the avatars.</summary>
+    public static readonly IReadOnlyList<string> All = Own.Concat(new[]
     {
         Felt, Panel, PanelDark, Bar, White, ButtonYellow, ButtonBlue, ButtonBack, "ui/button_red", "ui/button_green",
         LobbyGoldIcon, RewardGlow, RewardCoin,

@@ -126,4 +126,22 @@ public class UIMgrTests
             Assert.True(ui.IsOpened(name), name);
         }
     }
+
+    [Fact]
+    public void The_screen_shown_last_lies_on_top_and_takes_the_touch()
+    {
+        var (app, ui) = Manager();
+        var warning = ui.OpenUi("UI_Warning")!;
+        warning.GetComponent<UI_Warning>()!.Show("问题", "好", "不");
+        ui.CloseUi("UI_Warning");
+        var hud = ui.OpenUi("UIGame")!;
+        hud.Find("Btn_StartGame")!.SetActive(true);
+
+        ui.OpenUi("UI_Warning");
+        app.Seconds(0.5);
+        var ok = warning.Find("Root/Grid/Ok")!;
+        var point = SichuanMahjong.Engine.Ui.UiFrame.Of(ok)!.Value.Rect.Center;
+
+        Assert.Same(ok, app.World.Ui.HitTest(point));
+    }
 }
