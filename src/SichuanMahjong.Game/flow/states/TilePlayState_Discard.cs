@@ -79,23 +79,23 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
             else
                 Hu(s, false);
 
+            // An option already settled by an earlier "yes" of this seat is not asked again.
             offeredKong[s] = kong;
-            if (kong != null)
+            if (!playerGang.ContainsKey(s))
             {
-                if (!won)
-                    decision.GetPlayerGang(new List<int[]> { kong }, this);
-                else if (!mStateMachine.HaveChangeTile(player.tilesHand.ToArray(), kong))
+                if (kong != null && (!won || !mStateMachine.HaveChangeTile(player.tilesHand.ToArray(), kong)))
                     decision.GetPlayerGang(new List<int[]> { kong }, this);
                 else
                     Gang(s, false);
             }
-            else
-                Gang(s, false);
 
-            if (pung != null && !won)
-                decision.GetPlayerPeng(tileID, this);
-            else
-                Peng(s, false);
+            if (!playerPeng.ContainsKey(s))
+            {
+                if (pung != null && !won)
+                    decision.GetPlayerPeng(tileID, this);
+                else
+                    Peng(s, false);
+            }
         }
     }
 
