@@ -164,4 +164,19 @@ public class DiscardClaimTests
         draw.SetPlayerGang(0, draw.anGang[0], true);
         Assert.IsType<TilePlayState_Gang>(t.Current);
     }
+
+    [Fact]
+    public void A_seat_that_has_said_yes_to_the_win_is_not_asked_for_the_pung()
+    {
+        var t = new FlowTable();
+        t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tiao);
+        t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
+        t.Hand(2, "123t 456t 789t 999t 3b", TileType.Wan);
+        t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
+        t.Wall("5b");
+        t.Start(1);
+
+        Assert.True(t.RunUntil(() => t.Record<PlayerGameAction_Hu>() != null));
+        Assert.Equal(new[] { "Hu" }, t.Seats[0].Asked);
+    }
 }
