@@ -36,6 +36,22 @@ internal static class PlaceholderScene
             m.Texture = Art.TileArt.Name(i / 5 % 3, i % 9 + 1);
         }
 
+        var sparkle = new Node("Sparkle") { LocalPosition = new Vector3(0, 0.5f, 0.5f) };
+        world.Root.AddChild(sparkle);
+        var emitter = sparkle.AddComponent<ParticleEmitter>();
+        emitter.EmitCount = 30;
+        emitter.Rate = 20;
+        emitter.Loop = true;
+        emitter.Speed = 2.5f;
+        emitter.SpeedJitter = 1;
+        emitter.ConeAngle = 35;
+        emitter.Size = 0.12f;
+        emitter.Lifetime = 1.4f;
+        emitter.Gravity = new Vector3(0, -2.5f, 0);
+        emitter.StartColor = Color.FromBytes(0xFF, 0xE2, 0x7A);
+        emitter.EndColor = Color.FromBytes(0xFF, 0x9A, 0x2A, 0);
+        emitter.Play();
+
         var canvasNode = new Node("UI");
         world.Root.AddChild(canvasNode);
         canvasNode.AddComponent<UiCanvas>();

@@ -52,6 +52,7 @@ public sealed class ArtRegistry
         UiArt.Register(registry);
         IconArt.Register(registry);
         TileArt.Register(registry);
+        ScreenArt.Register(registry);
         return registry;
     }
 }
