@@ -24,7 +24,15 @@ public static class GameBoot
         return new World(preferences, random, TimeProvider.System, log);
     }
 
-    /// <summary>Puts the game into the world.</summary>
+    /// <summary>
+    /// Puts the game into the world. Until the game's start-up component is wired in, a placeholder
+    /// scene shows that the window, text, pictures and 3D work. Wiring the game in means, here:
+    /// add its start-up component on a node under the root, hand it
+    /// <c>services.Options.DevKeys</c> (the profile reset keys work only with --dev-keys), connect
+    /// <c>services.PauseChanged</c> to its pause handler, and give the bridge a native part whose
+    /// "AppQuit" calls <c>services.Native.RequestQuit()</c> and whose "ShowToast" calls
+    /// <c>services.Native.ShowNotice(text, world.Clock.RealTime)</c>.
+    /// </summary>
     public static void Create(World world, DesktopServices services)
     {
         PlaceholderScene.Build(world, services);

@@ -28,12 +28,29 @@ internal static class PlaceholderScene
         table.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         for (var i = 0; i < 13; i++)
         {
-            var tile = new Node("Tile" + i) { LocalPosition = new Vector3((i - 6) * 0.62f, 0.4f, 2.2f) };
+            var tile = new Node("Tile" + i) { LocalPosition = new Vector3((i - 6) * 0.62f, 0.15f, 2.2f) };
             world.Root.AddChild(tile);
             var m = tile.AddComponent<MeshRenderer>();
-            m.Size = new Vector3(0.58f, 0.8f, 0.42f);
+            m.Size = new Vector3(0.58f, 0.3f, 0.8f);
             m.Color = Color.FromBytes(0xF4, 0xEF, 0xDC);
+            m.Texture = Art.TileArt.Name(i / 5 % 3, i % 9 + 1);
         }
+
+        var sparkle = new Node("Sparkle") { LocalPosition = new Vector3(0, 0.5f, 0.5f) };
+        world.Root.AddChild(sparkle);
+        var emitter = sparkle.AddComponent<ParticleEmitter>();
+        emitter.EmitCount = 30;
+        emitter.Rate = 20;
+        emitter.Loop = true;
+        emitter.Speed = 2.5f;
+        emitter.SpeedJitter = 1;
+        emitter.ConeAngle = 35;
+        emitter.Size = 0.12f;
+        emitter.Lifetime = 1.4f;
+        emitter.Gravity = new Vector3(0, -2.5f, 0);
+        emitter.StartColor = Color.FromBytes(0xFF, 0xE2, 0x7A);
+        emitter.EndColor = Color.FromBytes(0xFF, 0x9A, 0x2A, 0);
+        emitter.Play();
 
         var canvasNode = new Node("UI");
         world.Root.AddChild(canvasNode);

@@ -6,8 +6,11 @@ public readonly record struct NineSlice(int Left, int Top, int Right, int Bottom
     public static NineSlice All(int border) => new(border, border, border, border);
 }
 
-/// <summary>A generated picture: its size, how to paint it, and how it stretches.</summary>
-public sealed record ArtPiece(int Width, int Height, Action<PixelCanvas> Paint, NineSlice? Slice = null);
+/// <summary>Text written over a painted picture with the game font, centred on (X, Y), in picture pixels.</summary>
+public sealed record TextStamp(string Text, float X, float Y, float Size, Rgba Color);
+
+/// <summary>A generated picture: its size, how to paint it, how it stretches, and text to write on it.</summary>
+public sealed record ArtPiece(int Width, int Height, Action<PixelCanvas> Paint, NineSlice? Slice = null, IReadOnlyList<TextStamp>? Texts = null);
 
 /// <summary>
 /// The generated pictures by sprite name. Painters register here at start-up; the renderer paints
@@ -28,11 +31,15 @@ public sealed class ArtRegistry
 
     public bool Contains(string name) => pieces.ContainsKey(name);
 
+    /// <summary>Every name with its picture, as registered now.</summary>
+    public KeyValuePair<string, ArtPiece>[] Snapshot() => [.. pieces];
+
     /// <summary>Paints a registered picture; null for an unknown name.</summary>
-    public PixelCanvas? Paint(string name)
+    public PixelCanvas? Paint(string name) => pieces.TryGetValue(name, out var piece) ? Paint(piece) : null;
+
+    /// <summary>Paints a picture; pure, so pictures can be painted on any thread.</summary>
+    public static PixelCanvas Paint(ArtPiece piece)
     {
-        if (!pieces.TryGetValue(name, out var piece))
-            return null;
         var canvas = new PixelCanvas(piece.Width, piece.Height);
         piece.Paint(canvas);
         return canvas;
@@ -44,6 +51,8 @@ public sealed class ArtRegistry
         var registry = new ArtRegistry();
         UiArt.Register(registry);
         IconArt.Register(registry);
+        TileArt.Register(registry);
+        ScreenArt.Register(registry);
         return registry;
     }
 }

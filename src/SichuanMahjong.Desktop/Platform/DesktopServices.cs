@@ -23,4 +23,12 @@ public sealed class DesktopServices
     public ArtRegistry Art { get; }
 
     public DesktopNativePart Native { get; }
+
+    /// <summary>
+    /// Raised with true when the window goes to the background (minimised or unfocused) and with
+    /// false when it comes back, the desktop's form of a phone app being paused and resumed.
+    /// </summary>
+    public event Action<bool>? PauseChanged;
+
+    internal void RaisePauseChanged(bool paused) => PauseChanged?.Invoke(paused);
 }

@@ -28,6 +28,9 @@ public sealed unsafe class GameFont : IDisposable
 
     public int GlyphCount { get; }
 
+    /// <summary>The largest rasterisation, for writing text into generated pictures.</summary>
+    public Font StampFont => atlases[^1].Font;
+
     public static GameFont Load(byte[] data)
     {
         var codepoints = FontCmap.ReadCodepoints(data);

@@ -39,6 +39,7 @@ public sealed class GameWindow : IDisposable
     private bool windowOpen;
     private string startupPhases = "";
     private int strayChecks;
+    private bool paused;
     private HashSet<string> screenshotsAtStart = [];
 
     public GameWindow(LaunchOptions options, long startTimestamp)
@@ -89,7 +90,7 @@ public sealed class GameWindow : IDisposable
         font = GameFont.Load(Assets.Read(GameFont.AssetPath));
         var fontReady = Stopwatch.GetElapsedTime(startTimestamp);
         var art = ArtRegistry.CreateDefault();
-        sprites = new SpriteTextures(art, log);
+        sprites = new SpriteTextures(art, log, font);
         ui = new UiRenderer(font, sprites);
         scene = new SceneRenderer(sprites);
         canvas = Raylib.LoadRenderTexture((int)UiCanvas.DesignWidth, (int)UiCanvas.DesignHeight);
@@ -108,6 +109,15 @@ public sealed class GameWindow : IDisposable
     private void Frame(long frame, bool last)
     {
         var w = world!;
+        var background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (frame == 1)
+            paused = background;
+        else if (background != paused)
+        {
+            paused = background;
+            w.MakeCurrent();
+            services!.RaisePauseChanged(paused);
+        }
         w.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         w.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         var snapshot = input.Read(w.Screen);

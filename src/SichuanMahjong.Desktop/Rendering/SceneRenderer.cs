@@ -145,8 +145,8 @@ public sealed class SceneRenderer
         var right = camera.Node.Right;
         var up = camera.Node.Up;
         var texture = sprites.Get("ui/glow")?.Texture.Id ?? Rlgl.GetTextureIdDefault();
-        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         foreach (var p in e.Particles)
         {
             var c = p.Color.ToRaylib();
@@ -174,8 +174,9 @@ public sealed class SceneRenderer
         var facing = Vector3.Dot(n, LightDirection);
         var light = 0.62f + 0.38f * (twoSided ? Math.Abs(facing) : Math.Max(0, facing));
         var c = new EngineColor(color.R * light + emission.R, color.G * light + emission.G, color.B * light + emission.B, color.A).ToRaylib();
-        Rlgl.SetTexture(texture ?? Rlgl.GetTextureIdDefault());
+        // After Begin: a change of draw mode resets the batch's texture.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(n.X, n.Y, n.Z);
         for (var i = 0; i < 4; i++)

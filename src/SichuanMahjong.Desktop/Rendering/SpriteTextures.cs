@@ -16,11 +16,19 @@ public sealed unsafe class SpriteTextures : IDisposable
     private readonly ArtRegistry registry;
     private readonly Logger log;
     private readonly Dictionary<string, SpriteTexture?> loaded = new(StringComparer.Ordinal);
+    private readonly GameFont? font;
 
-    public SpriteTextures(ArtRegistry registry, Logger log)
+    private readonly Dictionary<string, (ArtPiece Piece, Task<PixelCanvas> Painting)> painting = new(StringComparer.Ordinal);
+
+    public SpriteTextures(ArtRegistry registry, Logger log, GameFont? font = null)
     {
         this.registry = registry;
         this.log = log;
+        this.font = font;
+        // Painting is pure CPU work: start every picture known now on worker threads, so the first
+        // frames only upload. Pictures added later are painted when first drawn.
+        foreach (var (name, piece) in registry.Snapshot())
+            painting[name] = (piece, Task.Run(() => ArtRegistry.Paint(piece)));
     }
 
     public ArtRegistry Registry => registry;
@@ -32,8 +40,11 @@ public sealed unsafe class SpriteTextures : IDisposable
         SpriteTexture? made = null;
         if (registry.TryGet(name, out var piece))
         {
-            var canvas = registry.Paint(name)!;
-            made = new SpriteTexture(Upload(canvas), piece.Slice);
+            var canvas = painting.TryGetValue(name, out var early) && ReferenceEquals(early.Piece, piece)
+                ? early.Painting.GetAwaiter().GetResult()
+                : ArtRegistry.Paint(piece);
+            painting.Remove(name);
+            made = new SpriteTexture(Upload(canvas, piece.Texts, font), piece.Slice);
         }
         else
         {
@@ -50,25 +61,34 @@ public sealed unsafe class SpriteTextures : IDisposable
             Get(n);
     }
 
-    public static Texture2D Upload(PixelCanvas canvas)
+    /// <summary>Uploads a painted picture, writing its texts first when a font is given.</summary>
+    public static Texture2D Upload(PixelCanvas canvas, IReadOnlyList<TextStamp>? texts = null, GameFont? font = null)
     {
         var bytes = canvas.ToBytes();
-        fixed (byte* data = bytes)
+        var image = Raylib.GenImageColor(canvas.Width, canvas.Height, new Color(0, 0, 0, 0));
+        try
         {
-            var image = new Image
-            {
-                Data = data,
-                Width = canvas.Width,
-                Height = canvas.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
+            new ReadOnlySpan<byte>(bytes).CopyTo(new Span<byte>(image.Data, bytes.Length));
+            if (texts != null && font != null)
+                foreach (var t in texts)
+                {
+                    var f = font.StampFont;
+                    var size = Raylib.MeasureTextEx(f, t.Text, t.Size, 0);
+                    var colour = new Color(ToByte(t.Color.R), ToByte(t.Color.G), ToByte(t.Color.B), ToByte(t.Color.A));
+                    Raylib.ImageDrawTextEx(ref image, f, t.Text, new System.Numerics.Vector2(t.X - size.X / 2, t.Y - size.Y / 2), (int)t.Size, 0, colour);
+                }
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 
     public void Dispose()
     {

@@ -21,9 +21,6 @@ public sealed class UiRenderer
         this.sprites = sprites;
     }
 
-    /// <summary>Height of the target in pixels; scissor rects count from its bottom.</summary>
-    public int TargetHeight { get; set; } = (int)UiCanvas.DesignHeight;
-
     public void Draw(UiSystem ui)
     {
         items.Clear();
@@ -72,17 +69,7 @@ public sealed class UiRenderer
         }
         else if (t.Slice is { } slice)
         {
-            // Borders shrink together when the rect is smaller than the picture's corners.
-            var shrink = Math.Min(1f, Math.Min(rect.Width / (slice.Left + slice.Right), rect.Height / (slice.Top + slice.Bottom)));
-            if (shrink < 1)
-                Raylib.DrawTexturePro(t.Texture, new Rectangle(0, 0, t.Texture.Width, t.Texture.Height), dst, Vector2.Zero, 0, tint);
-            else
-                Raylib.DrawTextureNPatch(t.Texture, new NPatchInfo
-                {
-                    Source = new Rectangle(0, 0, t.Texture.Width, t.Texture.Height),
-                    Left = slice.Left, Top = slice.Top, Right = slice.Right, Bottom = slice.Bottom,
-                    Layout = NPatchLayout.NinePatch,
-                }, dst, Vector2.Zero, 0, tint);
+            DrawNineSlice(t.Texture, slice, rect, tint);
         }
         else
         {
@@ -90,6 +77,28 @@ public sealed class UiRenderer
         }
         if (s.FillAmount < 1)
             SetClip(restore);
+    }
+
+    /// <summary>
+    /// Stretches the middle of a picture and keeps its borders; in a rect too small for them the
+    /// borders shrink together, so rounded ends stay round.
+    /// </summary>
+    private static void DrawNineSlice(Texture2D texture, Art.NineSlice slice, UiRect rect, Color tint)
+    {
+        var k = Math.Min(1f, Math.Min(rect.Width / (slice.Left + slice.Right), rect.Height / (slice.Top + slice.Bottom)));
+        float[] sx = [0, slice.Left, texture.Width - slice.Right, texture.Width];
+        float[] sy = [0, slice.Top, texture.Height - slice.Bottom, texture.Height];
+        float[] dx = [rect.X, rect.X + slice.Left * k, rect.X + rect.Width - slice.Right * k, rect.X + rect.Width];
+        float[] dy = [rect.Y, rect.Y + slice.Top * k, rect.Y + rect.Height - slice.Bottom * k, rect.Y + rect.Height];
+        for (var row = 0; row < 3; row++)
+            for (var col = 0; col < 3; col++)
+            {
+                var dst = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (dst.Width <= 0 || dst.Height <= 0)
+                    continue;
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, tint);
+            }
     }
 
     /// <summary>The part of a rect a linear fill shows.</summary>
@@ -112,8 +121,9 @@ public sealed class UiRenderer
         var centre = rect.Center;
         var half = rect.Size / 2;
         var count = Math.Max(1, (int)MathF.Ceiling(steps * amount));
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: a change of draw mode resets the batch's texture.
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vector2 Edge(float t)
         {
@@ -239,7 +249,9 @@ public sealed class UiRenderer
             return;
         }
         Rlgl.EnableScissorTest();
-        // The canvas texture's rows run bottom-up on the GPU.
-        Rlgl.Scissor((int)MathF.Floor(c.X), TargetHeight - (int)MathF.Ceiling(c.Y + c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        // Scissor rects count rows from the bottom of the canvas texture.
+        var x0 = (int)MathF.Floor(c.X);
+        var y1 = (int)MathF.Ceiling(c.Y + c.Height);
+        Rlgl.Scissor(x0, (int)UiCanvas.DesignHeight - y1, (int)MathF.Ceiling(c.X + c.Width) - x0, y1 - (int)MathF.Floor(c.Y));
     }
 }

@@ -17,6 +17,9 @@ public sealed class GameWinRateRecord
     /// <summary>Neither total is stored above this; the excess comes off the other total.</summary>
     public const long MaxRecord = 1000000000;
 
+    private string? latelyText;
+    private float latelyRate;
+
     public static GameWinRateRecord Instance => World.Current.Single(() => new GameWinRateRecord());
 
     private static Engine.Storage.IPreferenceStore Store => World.Current.Preferences;
@@ -75,11 +78,14 @@ public sealed class GameWinRateRecord
     }
 
     /// <summary>The recent changes, newest first. Entries that do not parse are skipped.</summary>
-    public List<long> GetLatelyWinRateRecord()
+    public List<long> GetLatelyWinRateRecord() => Parse(LatelyText());
+
+    private static string LatelyText() => Store.HasKey(KeyLatelyWinRateRecord)
+        ? Store.GetString(KeyLatelyWinRateRecord)
+        : (-(long)GameDefine.BEGINNER_WINRATE_POINT).ToString(CultureInfo.InvariantCulture);
+
+    private static List<long> Parse(string text)
     {
-        var text = Store.HasKey(KeyLatelyWinRateRecord)
-            ? Store.GetString(KeyLatelyWinRateRecord)
-            : (-(long)GameDefine.BEGINNER_WINRATE_POINT).ToString(CultureInfo.InvariantCulture);
         var list = new List<long>();
         foreach (var part in text.Split('_'))
             if (long.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
@@ -91,15 +97,21 @@ public sealed class GameWinRateRecord
 
     public float GetPlayerLatelyWinRate()
     {
+        // Asked before every computer decision: parse the stored text only when it changed.
+        var text = LatelyText();
+        if (text == latelyText)
+            return latelyRate;
         double won = 0, lost = 0;
-        foreach (var v in GetLatelyWinRateRecord())
+        foreach (var v in Parse(text))
         {
             if (v > 0)
                 won += v;
             else
                 lost -= v;
         }
-        return (float)(won / Math.Max(1.0, lost));
+        latelyText = text;
+        latelyRate = (float)(won / Math.Max(1.0, lost));
+        return latelyRate;
     }
 
     private static long ReadTotal(string key, long absent)

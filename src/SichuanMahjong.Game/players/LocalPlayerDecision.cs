@@ -182,6 +182,8 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     // is taken off first, since the asking state may ask again from inside the answer.
     private void AnswerOpenQuestions()
     {
+        if (!HasOpenQuestion || playerInfo == null)
+            return;
         var id = playerInfo.id;
         if (pendingBlankType is { } blank)
         {

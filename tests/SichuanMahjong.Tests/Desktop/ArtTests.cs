@@ -42,6 +42,20 @@ public class ArtTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TrianglesAreInsideWhicheverWayTheirCornersTurn(bool clockwise)
+    {
+        var a = new System.Numerics.Vector2(0, 0);
+        var b = new System.Numerics.Vector2(10, 0);
+        var c = new System.Numerics.Vector2(0, 10);
+        var (p, q) = clockwise ? (b, c) : (c, b);
+        Assert.True(ScreenArt.Triangle(new(2, 2), a, p, q) < 0);
+        Assert.True(ScreenArt.Triangle(new(9, 9), a, p, q) > 0);
+        Assert.Equal(3f, ScreenArt.Triangle(new(-3, 5), a, p, q), 0.001f);
+    }
+
     [Fact]
     public void UnknownNamesPaintNothingAndLaterContentCanAddNames()
     {

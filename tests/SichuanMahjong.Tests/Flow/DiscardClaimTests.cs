@@ -133,4 +133,50 @@ public class DiscardClaimTests
         Assert.Contains(six, t[3].tilesHand);
         Assert.Empty(t.Info.tilesDiscard);
     }
+
+    [Fact]
+    public void Answers_that_do_not_apply_leave_the_draw_waiting()
+    {
+        var t = new FlowTable();
+        t.Hand(0, "555b 123w 456w 789w 1t", TileType.Tiao);
+        t.Hand(1, "147w 258w 369w 4t 7t 1b 8b");
+        t.Hand(2, "123t 456t 789t 999t 3t", TileType.Tong);
+        t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
+        t.Seats[0].Defer = true;
+        t.Wall("5b");
+        t.Start(0);
+        Assert.True(t.RunUntil(() => t.Seats[0].Asked.Contains("Discard")));
+        var draw = Assert.IsType<TilePlayState_Dual>(t.Current);
+        Assert.Equal(new[] { "Gang", "Discard" }, t.Seats[0].Asked);
+        var stranger = t[1].tilesHand[0];
+
+        draw.SetPlayerPeng(0, true);
+        draw.SetPlayerHu(0, true);                        // the hand is not complete
+        draw.SetPlayerDiscard(0, stranger);               // not in seat 0's hand
+        draw.SetPlayerDiscard(1, t[1].tilesHand[1]);      // not seat 1's turn
+        draw.SetPlayerGang(0, (int[])draw.anGang[0].Clone(), true); // a copy, not the offered kong
+        draw.SetPlayerGang(1, draw.anGang[0], true);
+        draw.SetPlayerMingGang(0, draw.anGang[0], true);
+        draw.SetPlayerAnGang(0, new[] { stranger, 0, 1, 2 }, true);
+        Assert.Same(draw, t.Current);
+        Assert.Equal(14, t[0].tilesHand.Count);
+
+        draw.SetPlayerGang(0, draw.anGang[0], true);
+        Assert.IsType<TilePlayState_Gang>(t.Current);
+    }
+
+    [Fact]
+    public void A_seat_that_has_said_yes_to_the_win_is_not_asked_for_the_pung()
+    {
+        var t = new FlowTable();
+        t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tiao);
+        t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
+        t.Hand(2, "123t 456t 789t 999t 3b", TileType.Wan);
+        t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
+        t.Wall("5b");
+        t.Start(1);
+
+        Assert.True(t.RunUntil(() => t.Record<PlayerGameAction_Hu>() != null));
+        Assert.Equal(new[] { "Hu" }, t.Seats[0].Asked);
+    }
 }

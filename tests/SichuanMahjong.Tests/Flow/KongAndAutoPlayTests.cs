@@ -154,4 +154,21 @@ public class KongAndAutoPlayTests
         Assert.True(t.RunUntil(() => t.Finished));
         Assert.Equal(2, t.States.Count); // draw, kong; no replacement draw
     }
+
+    [Fact]
+    public void A_XueLiu_winner_takes_a_winning_discard_without_being_asked()
+    {
+        var t = new FlowTable(GameModel_XueLiu);
+        t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tiao);
+        t.Hand(1, "147w 258w 369w 4t 7t 1b 8b");
+        t.Hand(2, "123t 456t 789t 999t 3t", TileType.Tong);
+        t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
+        t[0].win = true;
+        t.Wall("5b");
+        t.Start(3);
+
+        Assert.True(t.RunUntil(() => t.Record<PlayerGameAction_Hu>() != null));
+        Assert.Empty(t.Seats[0].Asked); // neither the win nor the pung it could also make
+        Assert.Equal(new[] { 0 }, t.Record<PlayerGameAction_Hu>()!.TilesPowers.Keys);
+    }
 }

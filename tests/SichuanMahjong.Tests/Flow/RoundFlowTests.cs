@@ -141,7 +141,10 @@ public class RoundFlowTests
         t.Wall();
         var suit = new GameRelinquishSuit();
         machine.StartStateMachine(suit);
-        for (var s = 1; s < 4; s++)
+        t.Seats[1].PendingBlank!.SetPlayerBlankType(1, TileType.Tong);
+        Assert.Equal(new[] { TileType.Wan, TileType.Tiao, TileType.Tong }, t.Scene.Seats[1].TypeSort); // re-sorted at once
+        Assert.Equal(new[] { TileType.Tong }, t.Scene.Seats[1].BlankTypes);
+        for (var s = 2; s < 4; s++)
             t.Seats[s].PendingBlank!.SetPlayerBlankType(s, TileType.Wan);
         Assert.Same(suit, machine.mCurrentState);
         t.Seats[0].PendingBlank!.SetPlayerBlankType(0, TileType.Wan);

@@ -12,11 +12,12 @@ namespace SichuanMahjong.Tests.Flow;
 public class WholeRoundTests
 {
     [Theory]
-    [InlineData(SichuanMahjong.GameModel.XueZhan, 0, 11)]
-    [InlineData(SichuanMahjong.GameModel.XueLiu, 1, 12)]
-    [InlineData(SichuanMahjong.GameModel.XueZhanChange3, 0, 13)]
-    [InlineData(SichuanMahjong.GameModel.XueLiuChange3, 2, 14)]
-    public void Rounds_play_through_keeping_every_tile_and_coin_accounted_for(SichuanMahjong.GameModel model, int level, long seed)
+    [InlineData(SichuanMahjong.GameModel.XueZhan, 0, 11, true)]
+    [InlineData(SichuanMahjong.GameModel.XueLiu, 1, 12, true)]
+    [InlineData(SichuanMahjong.GameModel.XueZhanChange3, 0, 13, true)]
+    [InlineData(SichuanMahjong.GameModel.XueLiuChange3, 2, 14, true)]
+    [InlineData(SichuanMahjong.GameModel.XueLiu, 0, 15, false)] // no HUD: the world's table still paces play
+    public void Rounds_play_through_keeping_every_tile_and_coin_accounted_for(SichuanMahjong.GameModel model, int level, long seed, bool withHud)
     {
         var world = new World(random: new SeededRandom(seed)).MakeCurrent();
         GameSave.Instance.WinPoint = 2_000_000;
@@ -60,7 +61,7 @@ public class WholeRoundTests
         };
         var rounds = 0;
         var wins = 0;
-        var machine = new GameStateMachine(hud.Node, info, m => m.StateChanged += state =>
+        var machine = new GameStateMachine(withHud ? hud.Node : null, info, m => m.StateChanged += state =>
         {
             CheckTiles(state.GetType().Name);
             Snapshot();
@@ -87,8 +88,13 @@ public class WholeRoundTests
                     GameSave.Instance.WinPoint = 2_000_000;
                 start.OnStart();
             }
-            else if (machine.mCurrentState is GameResult)
-                hud.PressReplay();
+            else if (machine.mCurrentState is GameResult result)
+            {
+                if (withHud)
+                    hud.PressReplay();
+                else
+                    result.Close();
+            }
             world.Step(1f / 60);
             Assert.True(GameSave.Instance.WinPoint >= 0);
         }

@@ -1,0 +1,98 @@
+namespace SichuanMahjong.Sim;
+
+/// <summary>What the headless simulator plays: N rounds of one room visit.</summary>
+public sealed class SimulatorOptions
+{
+    public int Rounds { get; set; } = 1000;
+
+    public GameModel Variant { get; set; } = GameModel.XueZhan;
+
+    /// <summary>0 low, 1 middle, 2 high.</summary>
+    public int Room { get; set; }
+
+    public long Seed { get; set; } = 1;
+
+    /// <summary>
+    /// Seconds of game time per frame. Every wait ends in the first frame at or after its time, so a
+    /// long frame only drops idle frames: the table's waits are each under a second or end together
+    /// with the next, and the figures are the same as with 1/60 s frames.
+    /// </summary>
+    public float FrameTime { get; set; } = 1f;
+
+    /// <summary>Seat 0's coins when the visit starts; 0 picks a balance that suits the room.</summary>
+    public long StartCoins { get; set; }
+
+    /// <summary>Game time a round may take before the run counts as stuck.</summary>
+    public double MaxRoundSeconds { get; set; } = 3600;
+
+    public static readonly string[] VariantNames = { "xz", "xl", "xz3", "xl3" };
+    public static readonly string[] RoomNames = { "low", "mid", "high" };
+
+    /// <summary>xz, xl, xz3, xl3.</summary>
+    public static bool TryParseVariant(string? text, out GameModel variant)
+    {
+        variant = text?.Trim().ToLowerInvariant() switch
+        {
+            "xz" => GameModel.XueZhan,
+            "xl" => GameModel.XueLiu,
+            "xz3" => GameModel.XueZhanChange3,
+            "xl3" => GameModel.XueLiuChange3,
+            _ => GameModel.None,
+        };
+        return variant != GameModel.None;
+    }
+
+    /// <summary>low, mid, high.</summary>
+    public static bool TryParseRoom(string? text, out int room)
+    {
+        room = Array.IndexOf(RoomNames, text?.Trim().ToLowerInvariant());
+        return room >= 0;
+    }
+
+    public static string VariantName(GameModel variant) =>
+        (int)variant is >= 0 and < 4 ? VariantNames[(int)variant] : variant.ToString();
+
+    public static string RoomName(int room) => room is >= 0 and < 3 ? RoomNames[room] : room.ToString();
+
+    /// <summary>
+    /// Reads "--rounds N --variant xz|xl|xz3|xl3 --room low|mid|high --seed S" (each optional);
+    /// on failure <paramref name="error"/> says what is wrong.
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, out SimulatorOptions options, out string? error)
+    {
+        options = new SimulatorOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (i + 1 >= args.Count)
+            {
+                error = "missing value for " + name;
+                return false;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--rounds" when int.TryParse(value, out var n) && n > 0:
+                    options.Rounds = n;
+                    break;
+                case "--variant" when TryParseVariant(value, out var v):
+                    options.Variant = v;
+                    break;
+                case "--room" when TryParseRoom(value, out var r):
+                    options.Room = r;
+                    break;
+                case "--seed" when long.TryParse(value, out var s):
+                    options.Seed = s;
+                    break;
+                case "--rounds" or "--variant" or "--room" or "--seed":
+                    error = "bad value for " + name + ": " + value;
+                    return false;
+                default:
+                    error = "unknown option " + name;
+                    return false;
+            }
+        }
+        return true;
+    }
+}

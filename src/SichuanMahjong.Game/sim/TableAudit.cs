@@ -1,0 +1,133 @@
+using SichuanMahjong.Flow;
+using SichuanMahjong.Rules;
+
+namespace SichuanMahjong.Sim;
+
+/// <summary>
+/// The invariants of a table: every tile in exactly one place, and every coin that moves accounted
+/// for by a settlement record.
+/// </summary>
+public sealed class TableAudit
+{
+    private readonly GameInfo info;
+    private readonly long[] coins = new long[4];
+    private readonly int[] seen = new int[TileTool.TileCount];
+
+    public TableAudit(GameInfo info) => this.info = info;
+
+    /// <summary>Remembers every seat's coins as the base for the next settlement.</summary>
+    public void TakeCoins()
+    {
+        for (var i = 0; i < 4; i++)
+            coins[i] = info.playerInfos[i].WinPoint;
+    }
+
+    /// <summary>
+    /// Wall not yet drawn, hands, melds, discards and won tiles hold all 108 tiles once each.
+    /// With <paramref name="inPlay"/> every seat also holds 13 tiles, or 14 while it has a tile to discard.
+    /// </summary>
+    public void CheckTiles(string where, bool inPlay)
+    {
+        if (info.tileWallArray.Length != TileTool.TileCount)
+            throw new SimulationViolation($"{where}: the wall holds {info.tileWallArray.Length} tiles");
+        if (info.tileIndex < 0 || info.tileIndex > info.tileWallArray.Length)
+            throw new SimulationViolation($"{where}: wall position {info.tileIndex}");
+        Array.Clear(seen);
+        for (var i = info.tileIndex; i < info.tileWallArray.Length; i++)
+            Count(info.tileWallArray[i], where, Place.Wall, -1);
+        foreach (var p in info.playerInfos)
+        {
+            for (var i = 0; i < p.tilesHand.Count; i++)
+            {
+                var id = p.tilesHand[i];
+                if (p.tilesHand.IndexOf(id) != i)
+                    throw new SimulationViolation($"{where}: seat {p.id} holds tile {id} twice");
+                Count(id, where, Place.Hand, p.id);
+            }
+            foreach (var meld in p.tilesShow)
+                foreach (var id in meld)
+                    Count(id, where, Place.Melds, p.id);
+        }
+        foreach (var id in info.tilesDiscard)
+            Count(id, where, Place.Discards, -1);
+        foreach (var id in info.tilesWin)
+            Count(id, where, Place.Won, -1);
+        // Each of the 108 IDs once means no face more than four times: a face has four IDs.
+        for (var id = 0; id < seen.Length; id++)
+            if (seen[id] != 1)
+                throw new SimulationViolation($"{where}: tile {id} is in {seen[id]} places");
+
+        foreach (var p in info.playerInfos)
+        {
+            var held = p.tilesHand.Count;
+            foreach (var meld in p.tilesShow)
+            {
+                if (meld.Length is not (3 or 4) || !SameFace(meld))
+                    throw new SimulationViolation($"{where}: seat {p.id} has the meld [{string.Join(",", meld)}]");
+                held += 3;
+            }
+            if (inPlay && held is not (13 or 14))
+                throw new SimulationViolation($"{where}: seat {p.id} holds {p.tilesHand.Count} tiles and {p.tilesShow.Count} melds");
+        }
+    }
+
+    /// <summary>Each seat's coins changed by exactly its entry since the last check.</summary>
+    public void CheckSettlement(IPlayerGameAction action)
+    {
+        var change = action.GetPointChange();
+        var refund = action is PlayerGameAction_TuiShui;
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var now = info.playerInfos[seat].WinPoint;
+            var moved = now - coins[seat];
+            var entry = change.TryGetValue(seat, out var v) ? v : 0;
+            // A refund gives the payers their full amounts, while its payer gives only what it has.
+            var ok = moved == entry || (refund && entry < 0 && moved >= entry && moved <= 0);
+            if (!ok)
+                throw new SimulationViolation(
+                    $"{action.GetType().Name}: seat {seat} moved {moved} coins, the record says {entry} ({Describe(change)})");
+            coins[seat] = now;
+        }
+    }
+
+    /// <summary>No coin moved since the last settlement.</summary>
+    public void CheckNoUnrecordedCoins(string where)
+    {
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var moved = info.playerInfos[seat].WinPoint - coins[seat];
+            if (moved != 0)
+                throw new SimulationViolation($"{where}: seat {seat} moved {moved} coins without a record");
+        }
+    }
+
+    private enum Place { Wall, Hand, Melds, Discards, Won }
+
+    private void Count(int id, string where, Place place, int seat)
+    {
+        if (id < 0 || id >= seen.Length)
+        {
+            var name = place switch
+            {
+                Place.Wall => "the wall",
+                Place.Hand => "seat " + seat + "'s hand",
+                Place.Melds => "seat " + seat + "'s melds",
+                Place.Discards => "the discards",
+                _ => "the won tiles",
+            };
+            throw new SimulationViolation($"{where}: {name} holds the tile ID {id}");
+        }
+        seen[id]++;
+    }
+
+    private static bool SameFace(int[] meld)
+    {
+        foreach (var id in meld)
+            if (TileTool.GetTileType(id) != TileTool.GetTileType(meld[0]) || TileTool.GetTileNumber(id) != TileTool.GetTileNumber(meld[0]))
+                return false;
+        return true;
+    }
+
+    private static string Describe(Dictionary<int, long> change) =>
+        string.Join(", ", change.Select(p => p.Key + ":" + p.Value));
+}
