@@ -13,7 +13,7 @@ namespace SichuanMahjong.Tests.Engine;
 /// </summary>
 public sealed class CrashSafetyTests : IDisposable
 {
-    private const int Kills = 40;
+    private const int Kills = 60;
 
     private readonly ITestOutputHelper output;
     private readonly string dir = Path.Combine(Path.GetTempPath(), "smj-crash-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +30,7 @@ public sealed class CrashSafetyTests : IDisposable
     public void Store_killed_during_saves_loads_the_last_or_the_in_flight_value()
     {
         var rnd = new Random(20261222);
-        int lastSaved = 0, inFlight = 0, fromBackup = 0, finished = 0;
+        int lastSaved = 0, inFlight = 0, fromBackup = 0, finished = 0, tempLeft = 0;
         var killedAfter = new List<int>();
         var watch = Stopwatch.StartNew();
         var expected = 0;
@@ -40,6 +40,8 @@ public sealed class CrashSafetyTests : IDisposable
             var killAfterSaves = rnd.Next(0, StartupHook.Saves + 20);
             var (reported, exited) = RunChild(expected, killAfterSaves, extraDelayMs: rnd.Next(0, 3));
             killedAfter.Add(reported - expected);
+            if (File.Exists(Path.Combine(dir, FilePreferenceStore.DefaultFileName + ".tmp")))
+                tempLeft++; // killed between writing the new file and renaming it into place
 
             var log = new Logger();
             var sink = new MemoryLogSink();
@@ -65,7 +67,7 @@ public sealed class CrashSafetyTests : IDisposable
 
         output.WriteLine($"{Kills} runs in {watch.Elapsed.TotalSeconds:F1} s: killed {Kills - finished} times, " +
             $"{lastSaved} loaded the last reported save, {inFlight} the save in flight, {finished} finished all {StartupHook.Saves} saves; " +
-            $"{fromBackup} loads came from the backup; 0 damaged, 0 older, 0 empty. " +
+            $"{tempLeft} kills left an unfinished temporary file; {fromBackup} loads came from the backup; 0 damaged, 0 older, 0 empty. " +
             $"Saves completed before the kill: min {killedAfter.Min()}, median {killedAfter.Order().ElementAt(killedAfter.Count / 2)}, max {killedAfter.Max()}.");
     }
 
