@@ -86,6 +86,7 @@ internal static class PlaceholderScene
             count++;
             caption.Text = "开始游戏 " + count;
             Debug.Log("按钮 " + count);
+            Haptics.Of(world).Vibrate();
         });
     }
 

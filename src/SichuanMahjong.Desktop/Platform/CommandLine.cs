@@ -8,57 +8,63 @@ namespace SichuanMahjong.Desktop.Platform;
 /// The program's command line. Parsing never opens a window, so --help, --version and bad
 /// options work without a display.
 /// </summary>
-public static class CommandLine
+public sealed class CommandLine
 {
-    private static readonly Option<int?> Seed = new("--seed")
+    private readonly Option<int?> Seed = new("--seed")
     {
         Description = "Seed the random source, for a reproducible run",
         HelpName = "N",
     };
 
-    private static readonly Option<string?> ProfileDir = new("--profile-dir")
+    private readonly Option<string?> ProfileDir = new("--profile-dir")
     {
         Description = "Keep the profile and the log in DIR instead of the user's folders",
         HelpName = "DIR",
     };
 
-    private static readonly Option<(int Width, int Height)?> Windowed = new("--windowed")
+    private readonly Option<(int Width, int Height)?> Windowed = new("--windowed")
     {
         Description = $"Open a window of W by H pixels (default {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight})",
         HelpName = "WxH",
         CustomParser = ParseSize,
     };
 
-    private static readonly Option<bool> Fullscreen = new("--fullscreen")
+    private readonly Option<bool> Fullscreen = new("--fullscreen")
     {
         Description = "Fill the monitor with a borderless window",
     };
 
-    private static readonly Option<int?> Frames = new("--frames")
+    private readonly Option<int?> Frames = new("--frames")
     {
         Description = "Quit after N frames",
         HelpName = "N",
         CustomParser = ParseFrames,
     };
 
-    private static readonly Option<string?> Screenshot = new("--screenshot")
+    private readonly Option<string?> Screenshot = new("--screenshot")
     {
         Description = "Write the last frame to FILE (PNG) before quitting",
         HelpName = "FILE",
     };
 
-    private static readonly Option<bool> DevKeys = new("--dev-keys")
+    private readonly Option<bool> DevKeys = new("--dev-keys")
     {
         Description = "Turn on the developer keys, including the ones that reset the profile",
     };
 
-    private static readonly Option<bool> Mute = new("--mute")
+    private readonly Option<bool> Mute = new("--mute")
     {
         Description = "Play no sound",
     };
 
+    private CommandLine()
+    {
+    }
+
     /// <summary>The root command; <paramref name="run"/> gets the options of a valid window run.</summary>
-    public static RootCommand Build(Func<LaunchOptions, int> run)
+    public static RootCommand Build(Func<LaunchOptions, int> run) => new CommandLine().BuildRoot(run);
+
+    private RootCommand BuildRoot(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("四川麻将 — Sichuan Mahjong against three computer players.")
         {
@@ -68,7 +74,7 @@ public static class CommandLine
         return root;
     }
 
-    public static LaunchOptions ToOptions(ParseResult result)
+    private LaunchOptions ToOptions(ParseResult result)
     {
         var size = result.GetValue(Windowed);
         return new LaunchOptions

@@ -40,6 +40,8 @@ public sealed class GameWindow : IDisposable
     private string startupPhases = "";
     private int strayChecks;
     private bool paused;
+    private double shakeUntil;
+    private const double ShakeSeconds = 0.3;
     private HashSet<string> screenshotsAtStart = [];
 
     public GameWindow(LaunchOptions options, long startTimestamp)
@@ -102,6 +104,8 @@ public sealed class GameWindow : IDisposable
         AudioSystem.Of(world).Backend = audio;
         services = new DesktopServices(options, paths, art, new DesktopNativePart(paths));
         GameBoot.Create(world, services);
+        // The desktop's vibration: the picture shakes for a moment.
+        Haptics.Of(world).Vibrated += () => shakeUntil = world.Clock.RealTime + ShakeSeconds;
         startupPhases = $"window {windowReady.TotalMilliseconds:F0} ms, font ({font.GlyphCount} glyphs) {(fontReady - windowReady).TotalMilliseconds:F0} ms, "
             + $"world {(Stopwatch.GetElapsedTime(startTimestamp) - fontReady).TotalMilliseconds:F0} ms";
     }
@@ -142,8 +146,9 @@ public sealed class GameWindow : IDisposable
         var pixels = (float)renderWidth / w.Screen.Width;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        scene!.Draw(w, renderWidth, renderHeight);
-        var offset = w.Screen.CanvasOffset * pixels;
+        var shake = Shake(w.Clock.RealTime) * pixels;
+        scene!.Draw(w, renderWidth, renderHeight, shake);
+        var offset = w.Screen.CanvasOffset * pixels + shake;
         var scale = w.Screen.CanvasScale * pixels;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
@@ -169,6 +174,16 @@ public sealed class GameWindow : IDisposable
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main: {startupPhases}).");
         }
+    }
+
+    private Vector2 Shake(double now)
+    {
+        var left = shakeUntil - now;
+        if (left <= 0)
+            return Vector2.Zero;
+        var strength = (float)(left / ShakeSeconds) * 6;
+        var t = (float)now * 60;
+        return new Vector2(MathF.Sin(t * 2.1f), MathF.Cos(t * 1.7f)) * strength;
     }
 
     private void DrawNotices(World w)

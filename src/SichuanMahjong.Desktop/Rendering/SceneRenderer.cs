@@ -34,12 +34,14 @@ public sealed class SceneRenderer
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> blended = new();
     private readonly List<ParticleEmitter> emitters = new();
+    private Vector2 shake;
 
     public SceneRenderer(SpriteTextures sprites) => this.sprites = sprites;
 
-    /// <summary>Draws every camera of the world; sizes in render pixels.</summary>
-    public void Draw(World world, int renderWidth, int renderHeight)
+    /// <summary>Draws every camera of the world; sizes in render pixels, <paramref name="shake"/> moves the whole view.</summary>
+    public void Draw(World world, int renderWidth, int renderHeight, Vector2 shake = default)
     {
+        this.shake = shake;
         var cameras = Camera.ActiveCameras(world);
         if (cameras.Count == 0)
             return;
@@ -59,10 +61,10 @@ public sealed class SceneRenderer
     private void DrawCamera(Camera camera, int renderWidth, int renderHeight)
     {
         var vp = camera.Viewport;
-        var x = (int)MathF.Round(vp.X * renderWidth);
+        var x = (int)MathF.Round(vp.X * renderWidth + shake.X);
         var w = (int)MathF.Round(vp.Width * renderWidth);
         var h = (int)MathF.Round(vp.Height * renderHeight);
-        var y = renderHeight - (int)MathF.Round(vp.Y * renderHeight) - h;
+        var y = renderHeight - (int)MathF.Round(vp.Y * renderHeight + shake.Y) - h;
         if (w <= 0 || h <= 0)
             return;
 
