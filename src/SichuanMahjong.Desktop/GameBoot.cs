@@ -1,4 +1,6 @@
 using System.CommandLine;
+using SichuanMahjong.Bridge;
+using SichuanMahjong.Content;
 using SichuanMahjong.Desktop.Platform;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Storage;
@@ -25,16 +27,13 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Puts the game into the world. Until the game's start-up component is wired in, a placeholder
-    /// scene shows that the window, text, pictures and 3D work. Wiring the game in means, here:
-    /// add its start-up component on a node under the root, hand it
-    /// <c>services.Options.DevKeys</c> (the profile reset keys work only with --dev-keys), connect
-    /// <c>services.PauseChanged</c> to its pause handler, and give the bridge a native part whose
-    /// "AppQuit" calls <c>services.Native.RequestQuit()</c> and whose "ShowToast" calls
-    /// <c>services.Native.ShowNotice(text, world.Clock.RealTime)</c>.
+    /// Puts the game into the world: the bridge's native part, the start scene (loading screen, then
+    /// the lobby), the pause notification, and the profile reset keys only with --dev-keys.
     /// </summary>
     public static void Create(World world, DesktopServices services)
     {
-        PlaceholderScene.Build(world, services);
+        world.SetSingle<INativePart>(new DesktopBridge(world, services.Native));
+        GameScenes.BuildStartScene(world, services.Options.DevKeys);
+        services.PauseChanged += pause => GameScenes.ApplicationPause(world, pause);
     }
 }
