@@ -14,11 +14,20 @@ public static class ScreenArt
         r.Add("Common_arrow_left", 48, 48, c => Arrow(c, new Vector2(-1, 0)));
         r.Add("Common_arrow_right", 48, 48, c => Arrow(c, new Vector2(1, 0)));
         r.Add("Lobby_girl", 256, 384, Hostess);
-        r.Add("xuezhangdaodi", new ArtPiece(320, 96, c => Banner(c, Rgba.Hex(0xD6362B), Rgba.Hex(0x8E1710)),
-            Texts: [new TextStamp("血战到底", 160, 46, 52, Rgba.Hex(0xFFE27A))]));
-        r.Add("xueliuchenghe", new ArtPiece(320, 96, c => Banner(c, Rgba.Hex(0x2F7BD8), Rgba.Hex(0x174A93)),
-            Texts: [new TextStamp("血流成河", 160, 46, 52, Rgba.Hex(0xFFE27A))]));
-        r.Add("GongXiHuoDe_title", new ArtPiece(400, 110, Ribbon, Texts: [new TextStamp("恭喜获得", 200, 50, 58, Rgba.Hex(0xFFF6D0))]));
+        // The room banners stand upright beside the room tiles, so their title runs top to bottom.
+        r.Add("xuezhangdaodi", new ArtPiece(280, 500, c => Banner(c, Rgba.Hex(0xD6362B), Rgba.Hex(0x8E1710)),
+            Texts: Upright("血战到底", 140, 250, 84, Rgba.Hex(0xFFE27A))));
+        r.Add("xueliuchenghe", new ArtPiece(280, 500, c => Banner(c, Rgba.Hex(0x2F7BD8), Rgba.Hex(0x174A93)),
+            Texts: Upright("血流成河", 140, 250, 84, Rgba.Hex(0xFFE27A))));
+        // The reward screen writes its own title over the ribbon.
+        r.Add("GongXiHuoDe_title", 400, 110, Ribbon);
+    }
+
+    private static TextStamp[] Upright(string text, float x, float centreY, float size, Rgba color)
+    {
+        var step = size * 1.1f;
+        var top = centreY - step * (text.Length - 1) / 2;
+        return [.. text.Select((ch, i) => new TextStamp(ch.ToString(), x, top + i * step, size, color))];
     }
 
     /// <summary>A red lacquered door leaf with a gold frame, studs and a ring handle on its inner edge.</summary>
