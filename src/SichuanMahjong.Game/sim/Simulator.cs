@@ -3,6 +3,7 @@ using System.Globalization;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Storage;
+using SichuanMahjong.Engine.Ui;
 using SichuanMahjong.Flow;
 using SichuanMahjong.Flow.States;
 using SichuanMahjong.Players;
@@ -108,6 +109,8 @@ public sealed class Simulator
             : new StateGameXL { nowMod = options.Variant, gameBetLevel = options.Room };
         app.StartStateMachine(visit);
 
+        SwitchOffTouch();
+
         rounds = (xueZhan ? ((StateGameXZ)visit).m_GameMachine : ((StateGameXL)visit).m_GameMachine)
             ?? throw new InvalidOperationException("the room visit made no round machine");
         info = rounds.gameInfo;
@@ -156,6 +159,7 @@ public sealed class Simulator
     {
         roundStartedAt = world.Clock.Time;
         drawThisRound = false;
+        SwitchOffTouch();
         var seat0 = info.playerInfos[0];
         if (GameSave.Instance.WinPoint < GameStart.RELIEF_BELOW)
         {
@@ -176,6 +180,14 @@ public sealed class Simulator
             button.Click();
         else
             start.OnStart();
+    }
+
+    // Headless: nothing is drawn and there is no pointer, so the screens need no hit testing.
+    // Buttons are pressed by calling them; the figures are the same either way.
+    private void SwitchOffTouch()
+    {
+        foreach (var canvas in world.Root.GetComponentsInChildren<UiCanvas>(includeInactive: true))
+            canvas.Enabled = false;
     }
 
     private void OnRoundState(IState state)

@@ -12,6 +12,8 @@ public sealed class TableAudit
     private readonly GameInfo info;
     private readonly long[] coins = new long[4];
     private readonly int[] seen = new int[TileTool.TileCount];
+    private readonly int[] marks = new int[TileTool.TileCount];
+    private int stamp;
 
     public TableAudit(GameInfo info) => this.info = info;
 
@@ -37,11 +39,15 @@ public sealed class TableAudit
             Count(info.tileWallArray[i], where, Place.Wall, -1);
         foreach (var p in info.playerInfos)
         {
-            for (var i = 0; i < p.tilesHand.Count; i++)
+            stamp++;
+            foreach (var id in p.tilesHand)
             {
-                var id = p.tilesHand[i];
-                if (p.tilesHand.IndexOf(id) != i)
-                    throw new SimulationViolation($"{where}: seat {p.id} holds tile {id} twice");
+                if (id >= 0 && id < marks.Length)
+                {
+                    if (marks[id] == stamp)
+                        throw new SimulationViolation($"{where}: seat {p.id} holds tile {id} twice");
+                    marks[id] = stamp;
+                }
                 Count(id, where, Place.Hand, p.id);
             }
             foreach (var meld in p.tilesShow)
