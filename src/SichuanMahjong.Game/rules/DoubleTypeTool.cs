@@ -293,7 +293,7 @@ public sealed class DoubleTypeTool : ITilesPower
         }
     }
 
-    /// <summary>1 when some ordered pairs of concealed tiles (a tile with itself included) show the same face at least four times.</summary>
+    /// <summary>The concealed-hand term: ordered pairs of concealed tiles (a tile with itself included) of one face number four or more.</summary>
     public bool JudgeFour(List<int> uplist)
     {
         Span<byte> counts = stackalloc byte[TileTool.FaceCount];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SichuanMahjong.Rules;
 
@@ -16,7 +17,6 @@ internal static class HandShape
     private const int Runs = 1;        // runs from the lowest tile empty the suit
     private const int Triplets = 2;    // every face count is 0 or 3
     private const int RunsFirst = 4;   // runs from the lowest tile, then triplets, empty the suit
-    private const int TripletsFirst = 8; // triplets, then runs from the lowest tile, empty the suit
 
     /// <summary>
     /// Counts the IDs into suit words. False when an ID names no tile or occurs twice;
@@ -24,50 +24,108 @@ internal static class HandShape
     /// </summary>
     public static bool TryCount(ReadOnlySpan<int> ids, int extra, out Suits suits, out bool sorted)
     {
-        ulong seenLow = 0, seenHigh = 0;
-        uint w0 = 0, w1 = 0, w2 = 0;
-        sorted = true;
+        // Table steps and no branch on the suit: hands mix suits at random, and mispredicted
+        // branches would cost more than the rest of the test.
+        ulong counts01 = 0, counts2 = 0, seenLow = 0, seenHigh = 0;
+        var ascending = true;
         var previous = -1;
         suits = default;
-        for (var i = 0; i <= ids.Length; i++)
+        sorted = false;
+        foreach (var id in ids)
         {
-            int id;
-            if (i < ids.Length)
-                id = ids[i];
-            else if (extra >= 0)
-                id = extra;
-            else
-                break;
             if ((uint)id >= TileTool.TileCount)
                 return false;
-            if (id <= previous)
-                sorted = false;
+            var high = (ulong)(id >> 6);
+            seenLow |= (high ^ 1) << id;
+            seenHigh |= high << id;
+            counts01 += StepWanTiao[id];
+            counts2 += StepTong[id];
+            ascending &= id > previous;
             previous = id;
-            if (id < 64)
-            {
-                var bit = 1UL << id;
-                if ((seenLow & bit) != 0)
-                    return false;
-                seenLow |= bit;
-            }
-            else
-            {
-                var bit = 1UL << (id - 64);
-                if ((seenHigh & bit) != 0)
-                    return false;
-                seenHigh |= bit;
-            }
-            var face = id >> 2;
-            if (face < 9)
-                w0 += 1u << (3 * face);
-            else if (face < 18)
-                w1 += 1u << (3 * (face - 9));
-            else
-                w2 += 1u << (3 * (face - 18));
         }
-        suits = new Suits(w0, w1, w2, seenLow, seenHigh);
+        var total = ids.Length;
+        if (extra >= 0)
+        {
+            if ((uint)extra >= TileTool.TileCount)
+                return false;
+            var high = (ulong)(extra >> 6);
+            seenLow |= (high ^ 1) << extra;
+            seenHigh |= high << extra;
+            counts01 += StepWanTiao[extra];
+            counts2 += StepTong[extra];
+            total++;
+        }
+        // A tile named twice leaves fewer IDs seen than tiles counted.
+        if (BitOperations.PopCount(seenLow) + BitOperations.PopCount(seenHigh) != total)
+            return false;
+        sorted = ascending;
+        suits = new Suits((uint)counts01, (uint)(counts01 >> 32), (uint)counts2, seenLow, seenHigh);
         return true;
     }
+
+    // Per ID, one more of its face in the Wan/Tiao word (Tiao from bit 32).
+    private static ReadOnlySpan<ulong> StepWanTiao =>
+    [
+        0x1, 0x1, 0x1, 0x1,
+        0x8, 0x8, 0x8, 0x8,
+        0x40, 0x40, 0x40, 0x40,
+        0x200, 0x200, 0x200, 0x200,
+        0x1000, 0x1000, 0x1000, 0x1000,
+        0x8000, 0x8000, 0x8000, 0x8000,
+        0x40000, 0x40000, 0x40000, 0x40000,
+        0x200000, 0x200000, 0x200000, 0x200000,
+        0x1000000, 0x1000000, 0x1000000, 0x1000000,
+        0x100000000, 0x100000000, 0x100000000, 0x100000000,
+        0x800000000, 0x800000000, 0x800000000, 0x800000000,
+        0x4000000000, 0x4000000000, 0x4000000000, 0x4000000000,
+        0x20000000000, 0x20000000000, 0x20000000000, 0x20000000000,
+        0x100000000000, 0x100000000000, 0x100000000000, 0x100000000000,
+        0x800000000000, 0x800000000000, 0x800000000000, 0x800000000000,
+        0x4000000000000, 0x4000000000000, 0x4000000000000, 0x4000000000000,
+        0x20000000000000, 0x20000000000000, 0x20000000000000, 0x20000000000000,
+        0x100000000000000, 0x100000000000000, 0x100000000000000, 0x100000000000000,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+    ];
+
+    // Per ID, one more of its face in the Tong word.
+    private static ReadOnlySpan<ulong> StepTong =>
+    [
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x0, 0x0, 0x0, 0x0,
+        0x1, 0x1, 0x1, 0x1,
+        0x8, 0x8, 0x8, 0x8,
+        0x40, 0x40, 0x40, 0x40,
+        0x200, 0x200, 0x200, 0x200,
+        0x1000, 0x1000, 0x1000, 0x1000,
+        0x8000, 0x8000, 0x8000, 0x8000,
+        0x40000, 0x40000, 0x40000, 0x40000,
+        0x200000, 0x200000, 0x200000, 0x200000,
+        0x1000000, 0x1000000, 0x1000000, 0x1000000,
+    ];
 
     public static bool IsComplete(in Suits s) => IsComplete(s.W0, s.W1, s.W2);
 
@@ -84,16 +142,16 @@ internal static class HandShape
         var m1 = Count(w1) % 3;
         var m2 = Count(w2) % 3;
         if (m0 == 2 && m1 == 0 && m2 == 0)
-            return TryPairs(w0, 0, Flags(w1), Flags(w2));
+            return TryPairs(w0, 0, w1, w2);
         if (m0 == 0 && m1 == 2 && m2 == 0)
-            return TryPairs(w1, 1, Flags(w0), Flags(w2));
+            return TryPairs(w1, 1, w0, w2);
         if (m0 == 0 && m1 == 0 && m2 == 2)
-            return TryPairs(w2, 2, Flags(w0), Flags(w1));
+            return TryPairs(w2, 2, w0, w1);
         return false;
     }
 
     /// <summary>The sets test on a hand without its pair: either greedy order empties it.</summary>
-    public static bool SetsOnly(uint w0, uint w1, uint w2) => Combine(Flags(w0), Flags(w1), Flags(w2));
+    public static bool SetsOnly(uint w0, uint w1, uint w2) => Combine(w0, w1, w2);
 
     /// <summary>Tiles of the face (0..26) in the words.</summary>
     public static int FaceCountOf(in Suits s, int face)
@@ -102,19 +160,32 @@ internal static class HandShape
         return (int)((w >> (3 * (face % 9))) & 7);
     }
 
-    private static bool TryPairs(uint w, int suit, int flagsA, int flagsB)
+    // a and b are the other two suits in suit order; suit is the place of the pair's suit.
+    private static bool TryPairs(uint w, int suit, uint a, uint b)
     {
+        // Triplets-first needs one pass per suit, so it is tried first; the runs-first flags of the
+        // other suits are worked out only when some pair needs them.
+        var othersTripletsFirst = TripletsFirstEmpties(a) && TripletsFirstEmpties(b);
+        int flagsA = -1, flagsB = -1;
         var candidates = ((w >> 1) | (w >> 2)) & Low; // faces with two or more
         while (candidates != 0)
         {
             var shift = BitOperations.TrailingZeroCount(candidates);
             candidates &= candidates - 1;
-            var rest = Flags(w - (2u << shift));
+            var rest = w - (2u << shift);
+            if (othersTripletsFirst && TripletsFirstEmpties(rest))
+                return true;
+            if (flagsA < 0)
+            {
+                flagsA = RunFlags(a);
+                flagsB = RunFlags(b);
+            }
+            var flags = RunFlags(rest);
             var ok = suit switch
             {
-                0 => Combine(rest, flagsA, flagsB),
-                1 => Combine(flagsA, rest, flagsB),
-                _ => Combine(flagsA, flagsB, rest),
+                0 => RunsFirstEmpties(flags, flagsA, flagsB),
+                1 => RunsFirstEmpties(flagsA, flags, flagsB),
+                _ => RunsFirstEmpties(flagsA, flagsB, flags),
             };
             if (ok)
                 return true;
@@ -122,12 +193,14 @@ internal static class HandShape
         return false;
     }
 
-    private static bool Combine(int f0, int f1, int f2)
+    private static bool Combine(uint w0, uint w1, uint w2) =>
+        (TripletsFirstEmpties(w0) && TripletsFirstEmpties(w1) && TripletsFirstEmpties(w2))
+        || RunsFirstEmpties(RunFlags(w0), RunFlags(w1), RunFlags(w2));
+
+    // The run loop crosses into the next suit only when a suit is emptied; where it stops, that suit
+    // must be left with triplets only, and the later suits must be triplets only.
+    private static bool RunsFirstEmpties(int f0, int f1, int f2)
     {
-        if ((f0 & f1 & f2 & TripletsFirst) != 0)
-            return true;
-        // Runs first: the run loop crosses into the next suit only when a suit is emptied; where it
-        // stops, that suit must be left with triplets only and the later suits must be triplets only.
         if ((f0 & Runs) == 0)
             return (f0 & RunsFirst) != 0 && (f1 & f2 & Triplets) != 0;
         if ((f1 & Runs) == 0)
@@ -137,20 +210,18 @@ internal static class HandShape
         return true;
     }
 
-    private static int Flags(uint w)
+    private static bool TripletsFirstEmpties(uint w) => RunsFromLowest(WithoutTriplets(w)) == 0;
+
+    private static int RunFlags(uint w)
     {
         if (w == 0)
-            return Runs | Triplets | RunsFirst | TripletsFirst;
-        var flags = 0;
+            return Runs | Triplets | RunsFirst;
+        var flags = OnlyTriplets(w) ? Triplets : 0;
         var stop = RunsFromLowest(w);
         if (stop == 0)
             flags |= Runs | RunsFirst;
         else if (OnlyTriplets(stop))
             flags |= RunsFirst;
-        if (OnlyTriplets(w))
-            flags |= Triplets;
-        if (RunsFromLowest(WithoutTriplets(w)) == 0)
-            flags |= TripletsFirst;
         return flags;
     }
 

@@ -74,6 +74,14 @@ public class OracleComparisonTests(ITestOutputHelper output)
             if (actual != expected || !given.SequenceEqual(sorted) || rule.HuZiMo(hand) != expected
                 || rule.HuDianPao(hand[..^1], hand[^1]) != expected)
                 failures.Enqueue($"Is_HU [{string.Join(",", hand)}]: expected {expected}");
+            // The sets test alone, on the rest after the lowest pair.
+            var pairAt = sorted.FindIndex(id => sorted.Count(other => other >> 2 == id >> 2) >= 2);
+            if (pairAt >= 0)
+            {
+                sorted.RemoveRange(pairAt, 2);
+                if (rule.DangQianDuiIsHU([.. sorted]) != LiteralRule.DangQianDuiIsHU([.. sorted]))
+                    failures.Enqueue($"DangQianDuiIsHU [{string.Join(",", sorted)}]");
+            }
             return expected;
         }
         var expectedList = LiteralRule.GetHuList(hand);
