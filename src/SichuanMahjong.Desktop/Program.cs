@@ -1,6 +1,27 @@
+using System.Diagnostics;
+using SichuanMahjong.Desktop.Platform;
+using SichuanMahjong.Desktop.Rendering;
+
 namespace SichuanMahjong.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var root = CommandLine.Build(options => RunWindow(options, started));
+        GameBoot.AddCommands(root);
+        return root.Parse(args).Invoke();
+    }
+
+    private static int RunWindow(LaunchOptions options, long started)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        using var window = new GameWindow(options, started);
+        return window.Run();
+    }
 }

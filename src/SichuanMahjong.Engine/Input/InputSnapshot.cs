@@ -8,6 +8,9 @@ public sealed class InputSnapshot
     /// <summary>Pointer position on the 1280x720 design canvas (origin top left, y down).</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Pointer position in window pixels, for 3D picking; null derives it from the canvas position.</summary>
+    public Vector2? PointerScreenPosition { get; set; }
+
     /// <summary>The pointer went down since the previous frame.</summary>
     public bool PointerPressed { get; set; }
 

@@ -14,7 +14,11 @@ public sealed class InputState
     private readonly HashSet<Key> reportedHeld = new();
     private InputSnapshot? queued;
 
+    /// <summary>Pointer on the design canvas (UI).</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer in window pixels (3D cameras).</summary>
+    public Vector2 PointerScreenPosition { get; private set; }
 
     /// <summary>Pointer movement since the previous frame, in design pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
@@ -38,6 +42,7 @@ public sealed class InputState
             return;
         }
         queued.PointerPosition = snapshot.PointerPosition;
+        queued.PointerScreenPosition = snapshot.PointerScreenPosition;
         queued.PointerPressed |= snapshot.PointerPressed;
         queued.PointerReleased |= snapshot.PointerReleased;
         queued.PointerHeld = snapshot.PointerHeld;
@@ -49,7 +54,7 @@ public sealed class InputState
     }
 
     /// <summary>Makes the queued input this frame's input; without any, edges clear and held state stays.</summary>
-    internal void Latch()
+    internal void Latch(Rendering.Screen screen)
     {
         down.Clear();
         up.Clear();
@@ -65,6 +70,7 @@ public sealed class InputState
             return;
         PointerDelta = s.PointerPosition - PointerPosition;
         PointerPosition = s.PointerPosition;
+        PointerScreenPosition = s.PointerScreenPosition ?? screen.CanvasToScreen(s.PointerPosition);
         PointerDown = s.PointerPressed;
         PointerUp = s.PointerReleased;
         PointerHeld = s.PointerHeld;
@@ -84,6 +90,7 @@ public sealed class InputState
         var c = new InputSnapshot
         {
             PointerPosition = s.PointerPosition,
+            PointerScreenPosition = s.PointerScreenPosition,
             PointerPressed = s.PointerPressed,
             PointerReleased = s.PointerReleased,
             PointerHeld = s.PointerHeld,

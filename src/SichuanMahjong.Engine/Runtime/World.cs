@@ -1,4 +1,5 @@
 using SichuanMahjong.Engine.Input;
+using SichuanMahjong.Engine.Rendering;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Storage;
 using SichuanMahjong.Engine.Ui;
@@ -28,7 +29,7 @@ public sealed class World
         Clock = new FrameClock();
         Scheduler = new Scheduler(this);
         Input = new InputState();
-        Ui = new UiSystem();
+        Ui = new UiSystem(this);
         Root = new Node("Root") { WorldInternal = this };
     }
 
@@ -50,6 +51,9 @@ public sealed class World
 
     /// <summary>Shown canvases, the element under a point, click dispatch.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>The window's drawable size; the host keeps it current.</summary>
+    public Screen Screen { get; } = new();
 
     /// <summary>Local date and time as the player's clock shows it.</summary>
     public DateTime Now => TimeProvider.GetLocalNow().DateTime;
@@ -95,7 +99,7 @@ public sealed class World
         {
             Clock.Advance(dt);
             BeforeFrame?.Invoke(this);
-            Input.Latch();
+            Input.Latch(Screen);
             Ui.Dispatch(Input);
             RunStarts();
             updateBuffer.Clear();

@@ -15,6 +15,9 @@ public abstract class Component
     private Node? node;
 
     public Node Node => node ?? throw new InvalidOperationException("Component is not on a node.");
+
+    /// <summary>The node, or null before the component is added to one.</summary>
+    public Node? NodeOrNull => node;
     public World World => node?.World ?? throw new InvalidOperationException("Component is not in a world.");
     public bool Started { get; private set; }
     public bool IsDestroyed { get; private set; }

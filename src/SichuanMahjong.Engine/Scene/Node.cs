@@ -78,8 +78,9 @@ public class Node
 
     public Quaternion Rotation
     {
-        get => parent == null ? LocalRotation : Quaternion.Normalize(LocalRotation * parent.Rotation);
-        set => LocalRotation = parent == null ? value : Quaternion.Normalize(value * Quaternion.Inverse(parent.Rotation));
+        // Hamilton order: the local turn applies first, then the parent's (as in WorldMatrix).
+        get => parent == null ? LocalRotation : Quaternion.Normalize(parent.Rotation * LocalRotation);
+        set => LocalRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
     // Directions follow System.Numerics (right-handed): +X right, +Y up, forward is -Z.

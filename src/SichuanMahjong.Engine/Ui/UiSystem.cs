@@ -10,12 +10,15 @@ namespace SichuanMahjong.Engine.Ui;
 /// </summary>
 public sealed class UiSystem
 {
+    private readonly Runtime.World world;
     private readonly List<UiCanvas> canvases = new();
     private readonly List<UiDrawItem> scratch = new();
     private long shown;
     private Widget? pressed;
     private ScrollView? dragScroll;
     private Vector2 pressPosition;
+
+    internal UiSystem(Runtime.World world) => this.world = world;
 
     /// <summary>Shown canvases, bottom first.</summary>
     public IReadOnlyList<UiCanvas> Canvases => canvases;
@@ -46,7 +49,7 @@ public sealed class UiSystem
         into ??= new List<UiDrawItem>();
         Sort();
         foreach (var c in canvases)
-            if (c.ActiveAndEnabled)
+            if (Live(c))
                 c.BuildDrawList(into);
         return into;
     }
@@ -58,7 +61,7 @@ public sealed class UiSystem
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (!c.ActiveAndEnabled)
+            if (!Live(c))
                 continue;
             scratch.Clear();
             UiWalker.Walk(c.Node, c.Frame, 1f, null, scratch, drawOnly: false);
@@ -71,6 +74,9 @@ public sealed class UiSystem
         }
         return null;
     }
+
+    /// <summary>Whether the pointer is over a UI element now (one with a touch area), so a touch is not for the 3D scene.</summary>
+    public bool IsPointerOverUi => HitTestWidget(world.Input.PointerPosition) != null;
 
     /// <summary>The node of the topmost element under a design-canvas point, or null over empty canvas.</summary>
     public Node? HitTest(Vector2 point) => HitTestWidget(point)?.Node;
@@ -130,6 +136,9 @@ public sealed class UiSystem
         }
         pressed.OnPointerDrag(pointer);
     }
+
+    // A canvas taken out of the tree keeps its registration until it is shown again; skip it meanwhile.
+    private bool Live(UiCanvas c) => c.ActiveAndEnabled && c.Node.World == world;
 
     private static ScrollView? ScrollOf(Widget? w)
     {

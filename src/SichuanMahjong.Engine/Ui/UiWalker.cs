@@ -25,6 +25,7 @@ internal static class UiWalker
         if (scroll != null && scroll.Enabled)
             clip = clip is { } c0 ? c0.Intersect(rect) : rect;
         foreach (var child in node.Children)
-            Walk(child, frame.Child(child), alpha, clip, into, drawOnly);
+            if (child.GetComponent<UiCanvas>() == null) // a nested canvas draws on its own, in canvas order
+                Walk(child, frame.Child(child), alpha, clip, into, drawOnly);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SichuanMahjong.Bridge;
 using SichuanMahjong.Engine.Animation;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
@@ -23,6 +24,7 @@ public static class GameScenes
     /// <param name="devKeys">Whether the developer keys (profile reset) work; only a host option turns them on.</param>
     public static Node BuildStartScene(World world, bool devKeys = false)
     {
+        StartBridge(world);
         var loadingNode = BuildLoading();
         var loading = loadingNode.GetComponent<Loading>()!;
         loading.beginLoad = () => LoadMainScene(world, devKeys, loadingNode);
@@ -33,6 +35,7 @@ public static class GameScenes
     /// <summary>Builds and shows the main scene at once (tests, or a host that skips the loading screen).</summary>
     public static Node BuildMainScene(World world, bool devKeys = false)
     {
+        StartBridge(world);
         var main = MakeMain(devKeys);
         world.Root.AddChild(main);
         return main;
@@ -52,6 +55,15 @@ public static class GameScenes
         {
             previous?.MakeCurrent();
         }
+    }
+
+    // The bridge lives from the first scene on; it logs in on its first frame.
+    private static void StartBridge(World world)
+    {
+        var previous = World.CurrentOrNull;
+        world.MakeCurrent();
+        _ = AndroidSDK.Instance;
+        previous?.MakeCurrent();
     }
 
     private static SceneLoadOperation LoadMainScene(World world, bool devKeys, Node replaced)
@@ -75,7 +87,6 @@ public static class GameScenes
     {
         var main = new Node(MainName);
         var uiRoot = main.AddChild(new Node(UIMgr.RootName));
-        uiRoot.AddComponent(new UiCanvas());
         uiRoot.AddComponent(new UIMgr());
         var app = main.AddChild(new Node(ApplicationName));
         app.AddComponent(new AppliactionMain { DevKeys = devKeys });
@@ -94,6 +105,7 @@ public static class GameScenes
         var bar = Picture(node, "Progress", GameSprites.LoadingBar, new Vector2(640, 28), new Vector2(0, 240));
         var fill = Picture(bar.Node, "Fill", GameSprites.LoadingBarFill, new Vector2(640, 28), Vector2.Zero);
         fill.FillAmount = 0;
+        fill.Color = Gold;
         bar.Node.AddComponent(new Slider { Fill = fill, Interactable = false, RaycastTarget = false });
         Text(bar.Node, "Label", "0%", 24, new Vector2(200, 40), new Vector2(0, 40));
 

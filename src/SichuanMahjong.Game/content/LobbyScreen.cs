@@ -42,6 +42,7 @@ internal static class LobbyScreen
         var exp = Child(level, "Experience", new Vector2(270, 22), new Vector2(0, 20));
         exp.AddComponent(new Sprite { Color = new Engine.Rendering.Color(0, 0, 0, 0.5f) });
         var fill = Picture(exp, "Fill", GameSprites.LoadingBarFill, new Vector2(270, 22), Vector2.Zero);
+        fill.Color = Gold;
         exp.AddComponent(new Slider { Fill = fill, Interactable = false, RaycastTarget = false });
         Text(exp, "Label", "0/20", 18, new Vector2(270, 22), Vector2.Zero);
 

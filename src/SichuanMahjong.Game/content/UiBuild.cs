@@ -45,8 +45,7 @@ internal static class UiBuild
         var node = Child(parent, name, size, pos);
         node.AddComponent(new Sprite { SpriteName = sprite });
         var button = node.AddComponent(new Button());
-        if (caption.Length > 0)
-            Text(node, "Label", caption, fontSize, size, Vector2.Zero);
+        Text(node, "Label", caption, fontSize, size, Vector2.Zero).Outline = new Color(0, 0, 0, 0.55f);
         return button;
     }
 

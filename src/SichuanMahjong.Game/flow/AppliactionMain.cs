@@ -3,6 +3,8 @@ using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Profile;
+using SichuanMahjong.Screens;
+using SichuanMahjong.Ui;
 
 namespace SichuanMahjong.Flow;
 
@@ -34,6 +36,9 @@ public class AppliactionMain : Component
             Debug.LogWarning("开发者按键：清除全部存档");
             World.Preferences.DeleteAll();
             World.Preferences.Save();
+            var lobby = UIMgr.Instance.GetUI("UILobby");
+            if (lobby != null && lobby.ActiveInHierarchy)
+                lobby.GetComponent<UILobby>()?.InitPlayerDate();
         }
         app?.Update();
     }

@@ -14,7 +14,7 @@ public class GameStateMachine : StateMachine
     public SceneGame? scene;
     public UIGame? ui;
 
-    /// <summary>Raised after every accepted state change, with the new state (observers read the table then).</summary>
+    /// <summary>Raised after every accepted state change with the new state, and for the first state as it is entered.</summary>
     public event Action<IState>? StateChanged;
 
     public GameStateMachine(Node? uiRoot, GameInfo info) : this(uiRoot, info, null)
@@ -27,14 +27,16 @@ public class GameStateMachine : StateMachine
         MyuiRoot = uiRoot;
         gameInfo = info;
         beforeStart?.Invoke(this);
-        StartStateMachine(new GameStart());
-        if (mCurrentState != null)
-            StateChanged?.Invoke(mCurrentState);
+        // The first state is reported as it is entered: its entry may already lead on to the next state.
+        var first = new GameStart();
+        mCurrentState = first;
+        StateChanged?.Invoke(first);
+        first.EnterState(this);
     }
 
     public UIGame? UI => ui ??= MyuiRoot?.GetComponent<UIGame>();
 
-    public SceneGame? Scene => scene ??= UI?.SceneGameComponent;
+    public SceneGame? Scene => scene ??= UI?.SceneGameComponent ?? SceneGame.Table;
 
     public Node? GetUI()
     {

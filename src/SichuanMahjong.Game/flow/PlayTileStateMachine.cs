@@ -17,7 +17,7 @@ public partial class PlayTileStateMachine : StateMachine
     public int lastPlayer;
     private bool finished;
 
-    /// <summary>Raised after every accepted state change, with the new state.</summary>
+    /// <summary>Raised after every accepted state change with the new state, and for the first state as it is entered.</summary>
     public event Action<IState>? StateChanged;
 
     public PlayTileStateMachine(UIGame? ui, GameInfo info) : this(ui, info, null, null)
@@ -36,9 +36,11 @@ public partial class PlayTileStateMachine : StateMachine
         lastPlayer = -1;
         mPlayerRight = info.DeclarerPlayerID;
         beforeStart?.Invoke(this);
-        StartStateMachine(new TilePlayState_Dual());
-        if (mCurrentState != null)
-            StateChanged?.Invoke(mCurrentState);
+        // The first state is reported as it is entered: its entry may already lead on to the next state.
+        var first = new TilePlayState_Dual();
+        mCurrentState = first;
+        StateChanged?.Invoke(first);
+        first.EnterState(this);
     }
 
     public int PlayerID => mPlayerRight;
@@ -47,7 +49,8 @@ public partial class PlayTileStateMachine : StateMachine
 
     public UIGame? UI => mUI;
 
-    public SceneGame? Scene => scene ??= mUI?.SceneGameComponent;
+    /// <summary>The table, through the HUD; without a HUD the world's table, so play keeps the table's pace.</summary>
+    public SceneGame? Scene => scene ??= mUI?.SceneGameComponent ?? SceneGame.Table;
 
     /// <summary>True once the round has been reported over.</summary>
     public bool IsFinished => finished;

@@ -29,6 +29,19 @@ public class SceneGame : Component
 
     public SceneEffect SceneEffect => sceneEffect;
 
+    public const string TableNodeName = "Game";
+
+    /// <summary>The table of the current world: the node named "Game", made with its facade when there is none.</summary>
+    public static SceneGame Table
+    {
+        get
+        {
+            var root = World.Current.Root;
+            var node = root.FindDeep(TableNodeName) ?? root.AddChild(new Node(TableNodeName));
+            return node.GetComponent<SceneGame>() ?? node.AddComponent(new SceneGame());
+        }
+    }
+
     /// <summary>The East seat the compass faces; −1 until set.</summary>
     public int EastPlayer { get; private set; } = -1;
 

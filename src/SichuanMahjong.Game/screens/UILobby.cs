@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SichuanMahjong.Bridge;
 using SichuanMahjong.Engine.Animation;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
@@ -52,7 +53,11 @@ public class UILobby : UIBase
         var box = Node.Find(PlayerCasePath);
         if (box != null && playerCase_Main == Vector3.Zero)
             playerCase_Main = box.LocalPosition;
+        AndroidSDK.Instance.LobbyEnter();
     }
+
+    // Finishes a purchase that was still in flight when the game last ended.
+    protected override void Start() => AndroidSDK.Instance.Call_Replenishment();
 
     protected override void OnEnable()
     {
@@ -60,6 +65,7 @@ public class UILobby : UIBase
         up = Node.Find("HUD")?.GetComponent<TweenPosition>();
         gril = Node.Find("BG/TextureGirl")?.GetComponent<TweenPosition>();
         InitPlayerDate();
+        AndroidSDK.Instance.CAll_DestroyBannerAd();
         // Every showing starts in the main view.
         SetMainView(true);
         SetRuleButtons(true);
@@ -104,6 +110,7 @@ public class UILobby : UIBase
     public void ChooseRoom(bool positiveAndNegative)
     {
         SetRuleButtons(false);
+        left?.ClearOnFinished();
         foreach (var t in new[] { left, gril })
         {
             if (t == null)

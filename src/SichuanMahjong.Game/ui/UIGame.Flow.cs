@@ -12,7 +12,6 @@ namespace SichuanMahjong.Ui;
 // on first use when the screen content does not carry them yet.
 public partial class UIGame
 {
-    public const string TableNodeName = "Game";
     public const float KAIJU_TIME = 1f;
 
     /// <summary>The table's root node (it carries <see cref="SceneGame"/>).</summary>
@@ -40,7 +39,12 @@ public partial class UIGame
     {
         get
         {
-            scene ??= World.Root.FindDeep(TableNodeName) ?? World.Root.AddChild(new Node(TableNodeName));
+            if (scene == null)
+            {
+                var table = SceneGame.Table;
+                scene = table.Node;
+                return table;
+            }
             return scene.GetComponent<SceneGame>() ?? scene.AddComponent(new SceneGame());
         }
     }
@@ -138,8 +142,7 @@ public partial class UIGame
     public void ShowEffectKaiJu(GameEvent? onFinish)
     {
         ShowStartButton(false);
-        var overlay = UIMgr.Instance.GetUI("UI_Effect_kaiju") ?? UIMgr.Instance.OpenUi("UI_Effect_kaiju");
-        overlay?.SetActive(true);
+        var overlay = OpenIfMade("UI_Effect_kaiju");
         World.Scheduler.Delay(KAIJU_TIME, () =>
         {
             overlay?.SetActive(false);
@@ -171,7 +174,7 @@ public partial class UIGame
     {
         Debug.Log("我是显示结果的操作");
         ResultClose = close;
-        UIMgr.Instance.OpenUi("UI_GameResult");
+        OpenIfMade("UI_GameResult");
         HideTingTile();
     }
 
@@ -182,6 +185,15 @@ public partial class UIGame
         ResultClose = null;
         UIMgr.Instance.CloseUi("UI_GameResult");
         close?.Invoke();
+    }
+
+    // Screens the content does not provide yet are skipped rather than reported missing every round.
+    private static Node? OpenIfMade(string name)
+    {
+        var mgr = UIMgr.Instance;
+        if (mgr.GetUI(name) == null && !ScreenTemplates.Instance.Contains(UIMgr.ResourceFolder + name))
+            return null;
+        return mgr.OpenUi(name);
     }
 
     public void HideTingTile()

@@ -8,6 +8,7 @@ namespace SichuanMahjong.Ui;
 /// <summary>
 /// Shows and hides the screens by name. Screens below the UI root are registered on the first frame;
 /// the others are made from their template on first use and kept for the rest of the run.
+/// Each screen is a canvas of its own, so the screen shown last lies on top and takes the touches.
 /// </summary>
 public partial class UIMgr : Component
 {
@@ -19,11 +20,10 @@ public partial class UIMgr : Component
     /// <summary>The manager of the current world; a bare UI root is made when the world has none yet.</summary>
     public static UIMgr Instance => World.Current.TryGetSingle<UIMgr>() ?? CreateRoot(World.Current);
 
-    /// <summary>Makes a UI root (canvas and manager) under the world's root.</summary>
+    /// <summary>Makes a UI root with its manager under the world's root.</summary>
     public static UIMgr CreateRoot(World world)
     {
         var root = new Node(RootName);
-        root.AddComponent(new UiCanvas());
         var mgr = root.AddComponent(new UIMgr());
         world.Root.AddChild(root);
         return mgr;
@@ -50,6 +50,7 @@ public partial class UIMgr : Component
                 continue;
             uiList[screen.Node.Name] = screen.Node;
             screen.Node.SetActive(false);
+            MakeCanvas(screen.Node);
         }
         return uiList;
     }
@@ -101,13 +102,22 @@ public partial class UIMgr : Component
     /// <summary>A new instance of the screen's template under the UI root, not registered.</summary>
     public Node? AddUI(string uiName)
     {
+        // The start-up scan must not pick up screens made here.
+        EnsureRegistry();
         var made = ScreenTemplates.Instance.Instantiate(ResourceFolder + uiName);
         if (made == null)
             return null;
         made.Name = uiName;
         made.LocalPosition = Vector3.Zero;
         made.LocalScale = Vector3.One;
+        MakeCanvas(made);
         Node.AddChild(made, keepWorld: false);
         return made;
+    }
+
+    private static void MakeCanvas(Node screen)
+    {
+        if (screen.GetComponent<UiCanvas>() == null)
+            screen.AddComponent(new UiCanvas());
     }
 }

@@ -83,8 +83,12 @@ public class ComponentHookTests
         button.AddListener(() => clicks++);
         var slider = template.AddComponent(new SichuanMahjong.Engine.Ui.Slider { Thumb = face });
         template.AddComponent(new HookLog(log, "t"));
+        var fx = template.AddComponent(new SichuanMahjong.Engine.Rendering.ParticleEmitter { EmitCount = 3 });
+        fx.Play();
 
         var copy = template.Clone();
+        copy.GetComponent<SichuanMahjong.Engine.Rendering.ParticleEmitter>()!.Clear();
+        Assert.Equal(3, fx.Particles.Count); // the copy has its own particle list
 
         Assert.Same(world.Root, copy.Parent);
         Assert.Equal(template.Position, copy.Position);

@@ -58,6 +58,21 @@ public class NodeTransformTests
     }
 
     [Fact]
+    public void World_rotation_agrees_with_the_world_matrix_for_nested_turns()
+    {
+        var (_, a, _, child) = Fixture();
+        child.LocalRotation = Rotations.Euler(90, 0, 0);
+        var viaMatrix = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, child.WorldMatrix));
+
+        AssertClose(viaMatrix, child.Forward);
+        AssertClose(new Vector3(0, 1, 0), child.Forward); // tipped up by its own turn, then turned about Y by A
+
+        child.Rotation = Quaternion.Identity;
+        AssertClose(new Vector3(0, 0, -1), child.Forward);
+        Assert.Same(a, child.Parent);
+    }
+
+    [Fact]
     public void Reparenting_under_own_descendant_is_refused()
     {
         var (_, a, _, child) = Fixture();

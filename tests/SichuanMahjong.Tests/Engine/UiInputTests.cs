@@ -144,6 +144,21 @@ public class UiInputTests
         Assert.False(input.GetKeyUp(Key.Escape));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 0f, 0f)]
+    [InlineData(1920, 1080, 1.5f, 0f, 0f)]
+    [InlineData(1280, 1024, 1f, 0f, 152f)]
+    [InlineData(2560, 720, 1f, 640f, 0f)]
+    [InlineData(640, 720, 0.5f, 0f, 180f)]
+    public void Design_canvas_is_letterboxed_into_the_window(int w, int h, float scale, float ox, float oy)
+    {
+        var screen = new SichuanMahjong.Engine.Rendering.Screen { Width = w, Height = h };
+        Assert.Equal(scale, screen.CanvasScale, 4);
+        Assert.Equal(new Vector2(ox, oy), screen.CanvasToScreen(Vector2.Zero));
+        var p = new Vector2(1000, 500);
+        Assert.True(Vector2.Distance(p, screen.ScreenToCanvas(screen.CanvasToScreen(p))) < 1e-3f);
+    }
+
     [Fact]
     public void Headless_host_runs_seconds_and_conditions_on_the_fixed_step()
     {

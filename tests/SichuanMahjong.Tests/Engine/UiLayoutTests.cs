@@ -63,9 +63,15 @@ public class UiLayoutTests
         hidden.AddComponent<Sprite>();
         hidden.SetActive(false);
 
+        var nested = f.Canvas.AddChild(new Node("Nested"));
+        nested.AddComponent(new SichuanMahjong.Engine.Ui.UiCanvas { SortOrder = -1 });
+        UiFixture.Rect(nested, "Under", 0, 0, 10, 10).AddComponent<Sprite>();
+
         var items = f.World.Ui.BuildDrawList();
 
-        Assert.Equal(new[] { "A", "B" }, items.Select(i => i.Widget.Node.Name));
+        // The nested canvas sorts below and is drawn once, on its own.
+        Assert.Equal(new[] { "Under", "A", "B" }, items.Select(i => i.Widget.Node.Name));
+        items.RemoveAt(0);
         Assert.Equal(new[] { 0.25f, 0.5f }, items.Select(i => i.Alpha));
         Assert.Equal(0.25f, a.GetComponent<Sprite>()!.EffectiveAlpha);
     }

@@ -21,7 +21,7 @@ public class GameInGame : GameStateBase
 
     public void GameDone()
     {
-        // LocalPlayerView.IsPlaying = false;
+        LocalPlayerView.IsPlaying = false;
         myMachine.ChangeState(this);
     }
 

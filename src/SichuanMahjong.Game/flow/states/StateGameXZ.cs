@@ -61,8 +61,8 @@ public class StateGameXZ : IState, IGameBtnClick
             Leave();
             return;
         }
-        var seat = info?.playerInfos[0];
         // A player who has already won and has nothing left loses nothing by leaving.
+        var seat = info?.playerInfos[0];
         if (seat != null && seat.win && seat.WinPoint <= 0)
         {
             save.NeedPay = 0;

@@ -13,6 +13,7 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
     public Dictionary<int, bool> playerGang = new();
     public Dictionary<int, bool> playerPeng = new();
     public int[]? gangTiles;
+    private readonly int[]?[] offeredKong = new int[]?[4];
     private bool asking = true;
 
     public TilePlayState_Discard(int tileID) => this.tileID = tileID;
@@ -78,22 +79,23 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
             else
                 Hu(s, false);
 
-            if (kong != null)
+            // An option already settled by an earlier "yes" of this seat is not asked again.
+            offeredKong[s] = kong;
+            if (!playerGang.ContainsKey(s))
             {
-                if (!won)
-                    decision.GetPlayerGang(new List<int[]> { kong }, this);
-                else if (!mStateMachine.HaveChangeTile(player.tilesHand.ToArray(), kong))
+                if (kong != null && (!won || !mStateMachine.HaveChangeTile(player.tilesHand.ToArray(), kong)))
                     decision.GetPlayerGang(new List<int[]> { kong }, this);
                 else
                     Gang(s, false);
             }
-            else
-                Gang(s, false);
 
-            if (pung != null && !won)
-                decision.GetPlayerPeng(tileID, this);
-            else
-                Peng(s, false);
+            if (!playerPeng.ContainsKey(s))
+            {
+                if (pung != null && !won)
+                    decision.GetPlayerPeng(tileID, this);
+                else
+                    Peng(s, false);
+            }
         }
     }
 
@@ -173,8 +175,8 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
 
     public void SetPlayerGang(int player, int[]? tiles, bool decision)
     {
-        // A kong "yes" without its tiles cannot be carried out; it counts as a pass.
-        if (decision && tiles == null)
+        // A kong "yes" is carried out only with the kong offered to that seat; anything else counts as a pass.
+        if (decision && (player < 0 || player > 3 || tiles == null || offeredKong[player] is not { } offered || !offered.SequenceEqual(tiles)))
             decision = false;
         if (decision && !playerGang.ContainsKey(player))
             gangTiles = tiles;

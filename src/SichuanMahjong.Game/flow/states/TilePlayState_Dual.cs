@@ -155,10 +155,9 @@ public class TilePlayState_Dual : ATilePlayState_Base, IGameSetDecision
         }
     }
 
+    // An exposed kong needs another seat's discard; after a draw there is none, so this answer cannot apply.
     public void SetPlayerMingGang(int player, int[]? tiles, bool decision)
     {
-        if (decision && player == mStateMachine.PlayerID && tiles != null)
-            GoTo(TilePlayState_Gang.TilePlayState_MingGang(tiles, player));
     }
 
     public void SetPlayerHu(int player, bool decision)
@@ -173,8 +172,10 @@ public class TilePlayState_Dual : ATilePlayState_Base, IGameSetDecision
 
     public void SetPlayerAnGang(int playerID, int[]? tiles, bool decision)
     {
-        if (decision && playerID == mStateMachine.PlayerID && tiles != null)
-            GoTo(TilePlayState_Gang.TilePlayState_AnGang(tiles));
+        // Only a concealed kong that was offered, so no tile outside the hand is ever moved.
+        var offered = tiles == null ? null : anGang.Find(g => ReferenceEquals(g, tiles) || g.SequenceEqual(tiles));
+        if (decision && playerID == mStateMachine.PlayerID && offered != null)
+            GoTo(TilePlayState_Gang.TilePlayState_AnGang(offered));
     }
 
     public void SetPlayerDiscard(int playerID, int tileID)

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace SichuanMahjong.Desktop.Art;
+
+/// <summary>
+/// Tile faces ("tile/wan1" … "tile/tong9"), the tile back ("tile/back") and the missing-suit
+/// badges. Dots and bamboos are painted; characters are written with the game font.
+/// </summary>
+public static class TileArt
+{
+    public const int Width = 96;
+    public const int Height = 128;
+
+    public static readonly string[] Suits = ["wan", "tiao", "tong"];
+    private static readonly string[] Numerals = ["一", "二", "三", "四", "五", "六", "七", "八", "九"];
+
+    private static readonly Rgba Ivory = Rgba.Hex(0xFAF6E9);
+    private static readonly Rgba Red = Rgba.Hex(0xC8281E);
+    private static readonly Rgba Green = Rgba.Hex(0x1E8A4A);
+    private static readonly Rgba Blue = Rgba.Hex(0x1F4E9C);
+    private static readonly Rgba Ink = Rgba.Hex(0x1B2A4A);
+
+    // Where the pips of a face sit, in fractions of the face (x, y).
+    private static readonly Vector2[][] Pips =
+    [
+        [new(0.5f, 0.5f)],
+        [new(0.5f, 0.28f), new(0.5f, 0.72f)],
+        [new(0.26f, 0.2f), new(0.5f, 0.5f), new(0.74f, 0.8f)],
+        [new(0.3f, 0.28f), new(0.7f, 0.28f), new(0.3f, 0.72f), new(0.7f, 0.72f)],
+        [new(0.27f, 0.22f), new(0.73f, 0.22f), new(0.5f, 0.5f), new(0.27f, 0.78f), new(0.73f, 0.78f)],
+        [new(0.3f, 0.2f), new(0.7f, 0.2f), new(0.3f, 0.5f), new(0.7f, 0.5f), new(0.3f, 0.8f), new(0.7f, 0.8f)],
+        [new(0.24f, 0.13f), new(0.5f, 0.25f), new(0.76f, 0.37f), new(0.3f, 0.6f), new(0.7f, 0.6f), new(0.3f, 0.85f), new(0.7f, 0.85f)],
+        [new(0.3f, 0.14f), new(0.7f, 0.14f), new(0.3f, 0.38f), new(0.7f, 0.38f), new(0.3f, 0.62f), new(0.7f, 0.62f), new(0.3f, 0.86f), new(0.7f, 0.86f)],
+        [new(0.22f, 0.2f), new(0.5f, 0.2f), new(0.78f, 0.2f), new(0.22f, 0.5f), new(0.5f, 0.5f), new(0.78f, 0.5f), new(0.22f, 0.8f), new(0.5f, 0.8f), new(0.78f, 0.8f)],
+    ];
+
+    public static string Name(int suit, int number) => $"tile/{Suits[suit]}{number}";
+
+    public static void Register(ArtRegistry r)
+    {
+        for (var n = 1; n <= 9; n++)
+        {
+            var number = n;
+            r.Add(Name(0, n), new ArtPiece(Width, Height, Face, Texts:
+            [
+                new TextStamp(Numerals[n - 1], Width / 2f, Height * 0.28f, 58, Ink),
+                new TextStamp("萬", Width / 2f, Height * 0.71f, 62, Red),
+            ]));
+            r.Add(Name(1, n), Width, Height, c => Bamboo(c, number));
+            r.Add(Name(2, n), Width, Height, c => Dots(c, number));
+        }
+        r.Add("tile/back", Width, Height, c => c.Fill(Shapes.RoundedRect(0, 0, Width, Height, 10), Shapes.Vertical(0, Height, Rgba.Hex(0x2FA463), Rgba.Hex(0x17713F))));
+        r.Add("InGame_wan", new ArtPiece(64, 64, Badge, Texts: [new TextStamp("万", 32, 32, 40, Rgba.White)]));
+        r.Add("InGame_tiao", new ArtPiece(64, 64, Badge, Texts: [new TextStamp("条", 32, 32, 40, Rgba.White)]));
+        r.Add("InGame_tong", new ArtPiece(64, 64, Badge, Texts: [new TextStamp("筒", 32, 32, 40, Rgba.White)]));
+    }
+
+    private static void Face(PixelCanvas c) => c.Clear(Ivory);
+
+    private static void Badge(PixelCanvas c)
+    {
+        c.Fill(Shapes.Circle(32, 33, 30), Rgba.Black.WithAlpha(0.3f), 3);
+        c.Fill(Shapes.Circle(32, 32, 29), Shapes.Vertical(3, 61, Rgba.Hex(0xF0624F), Rgba.Hex(0xB0221A)));
+        c.Fill(Shapes.Ring(32, 32, 26, 2), Rgba.Hex(0xFFD9A0).WithAlpha(0.8f));
+    }
+
+    /// <summary>Concentric coins; the one-dot face is one large ornate coin.</summary>
+    public static void Dots(PixelCanvas c, int number)
+    {
+        Face(c);
+        var big = number == 1;
+        var radius = big ? 34f : number <= 4 ? 17f : number <= 6 ? 14.5f : 12.5f;
+        var pips = Pips[number - 1];
+        for (var i = 0; i < pips.Length; i++)
+        {
+            var p = new Vector2(pips[i].X * c.Width, pips[i].Y * c.Height);
+            var outer = number switch
+            {
+                1 => Red,
+                5 when i == 2 => Red,
+                7 when i < 3 => Green,
+                9 when i >= 3 && i < 6 => Red,
+                _ => (i % 2 == 0) == (number % 2 == 0) ? Green : Blue,
+            };
+            c.Fill(Shapes.Circle(p.X, p.Y, radius), outer);
+            c.Fill(Shapes.Circle(p.X, p.Y, radius * 0.72f), Ivory);
+            c.Fill(Shapes.Circle(p.X, p.Y, radius * 0.55f), outer == Red ? Green : Red);
+            c.Fill(Shapes.Circle(p.X, p.Y, radius * 0.25f), Ivory);
+            if (big)
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.Tau / 8;
+                    c.Fill(Shapes.Circle(p.X + MathF.Cos(a) * radius * 0.86f, p.Y + MathF.Sin(a) * radius * 0.86f, 2.5f), Ivory);
+                }
+        }
+    }
+
+    /// <summary>Bamboo sticks with joints; the one-bamboo face is one tall stick with a red crown.</summary>
+    public static void Bamboo(PixelCanvas c, int number)
+    {
+        Face(c);
+        if (number == 1)
+        {
+            Stick(c, c.Width / 2f, c.Height / 2f + 4, 16, 92, Green);
+            c.Fill(Shapes.Circle(c.Width / 2f, 20, 11), Red);
+            c.Fill(Shapes.Circle(c.Width / 2f, 20, 4), Ivory);
+            return;
+        }
+        var pips = Pips[number - 1];
+        var length = number <= 3 ? 42f : number <= 6 ? 36f : 27f;
+        var width = number <= 6 ? 11f : 9f;
+        for (var i = 0; i < pips.Length; i++)
+        {
+            var colour = (number == 5 && i == 2) || (number == 9 && i % 3 == 1) || (number == 7 && i == 0) ? Red : i % 2 == 0 ? Green : Blue;
+            Stick(c, pips[i].X * c.Width, pips[i].Y * c.Height, width, length, colour);
+        }
+    }
+
+    private static void Stick(PixelCanvas c, float cx, float cy, float w, float h, Rgba colour)
+    {
+        c.Fill(Shapes.RoundedRect(cx - w / 2, cy - h / 2, w, h, w / 2), colour);
+        c.Fill(Shapes.RoundedRect(cx - w / 2 + w * 0.3f, cy - h / 2 + 3, w * 0.2f, h - 6, w * 0.1f), Ivory.WithAlpha(0.5f));
+        // The joint in the middle.
+        c.Fill(Shapes.RoundedRect(cx - w / 2 - 1, cy - 1.5f, w + 2, 3, 1.5f), colour.Scale(0.6f));
+    }
+
+}

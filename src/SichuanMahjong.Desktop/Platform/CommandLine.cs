@@ -1,0 +1,109 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace SichuanMahjong.Desktop.Platform;
+
+/// <summary>
+/// The program's command line. Parsing never opens a window, so --help, --version and bad
+/// options work without a display.
+/// </summary>
+public static class CommandLine
+{
+    private static readonly Option<int?> Seed = new("--seed")
+    {
+        Description = "Seed the random source, for a reproducible run",
+        HelpName = "N",
+    };
+
+    private static readonly Option<string?> ProfileDir = new("--profile-dir")
+    {
+        Description = "Keep the profile and the log in DIR instead of the user's folders",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<(int Width, int Height)?> Windowed = new("--windowed")
+    {
+        Description = $"Open a window of W by H pixels (default {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight})",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+
+    private static readonly Option<bool> Fullscreen = new("--fullscreen")
+    {
+        Description = "Fill the monitor with a borderless window",
+    };
+
+    private static readonly Option<int?> Frames = new("--frames")
+    {
+        Description = "Quit after N frames",
+        HelpName = "N",
+        CustomParser = ParseFrames,
+    };
+
+    private static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Write the last frame to FILE (PNG) before quitting",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<bool> DevKeys = new("--dev-keys")
+    {
+        Description = "Turn on the developer keys, including the ones that reset the profile",
+    };
+
+    private static readonly Option<bool> Mute = new("--mute")
+    {
+        Description = "Play no sound",
+    };
+
+    /// <summary>The root command; <paramref name="run"/> gets the options of a valid window run.</summary>
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var root = new RootCommand("四川麻将 — Sichuan Mahjong against three computer players.")
+        {
+            Seed, ProfileDir, Windowed, Fullscreen, Frames, Screenshot, DevKeys, Mute,
+        };
+        root.SetAction(result => run(ToOptions(result)));
+        return root;
+    }
+
+    public static LaunchOptions ToOptions(ParseResult result)
+    {
+        var size = result.GetValue(Windowed);
+        return new LaunchOptions
+        {
+            Seed = result.GetValue(Seed),
+            ProfileDir = result.GetValue(ProfileDir),
+            WindowWidth = size?.Width ?? LaunchOptions.DefaultWidth,
+            WindowHeight = size?.Height ?? LaunchOptions.DefaultHeight,
+            Fullscreen = result.GetValue(Fullscreen),
+            Frames = result.GetValue(Frames),
+            Screenshot = result.GetValue(Screenshot),
+            DevKeys = result.GetValue(DevKeys),
+            Mute = result.GetValue(Mute),
+        };
+    }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1)
+            return n;
+        result.AddError($"--frames wants a whole number of at least 1, not '{text}'.");
+        return null;
+    }
+
+    private static (int, int)? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+            return (w, h);
+        result.AddError($"--windowed wants WIDTHxHEIGHT between 320x180 and 16384x16384, e.g. 1280x720, not '{text}'.");
+        return null;
+    }
+}

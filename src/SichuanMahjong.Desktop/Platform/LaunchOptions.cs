@@ -1,0 +1,31 @@
+namespace SichuanMahjong.Desktop.Platform;
+
+/// <summary>What the command line asked of this run.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Seed of the world's random source; null for a new one each run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Folder of the profile (and of the log); null for the user's config folder.</summary>
+    public string? ProfileDir { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+
+    /// <summary>Borderless window over the whole monitor.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write the last frame before quitting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Turns on the developer keys (the profile reset keys among them).</summary>
+    public bool DevKeys { get; init; }
+
+    public bool Mute { get; init; }
+}

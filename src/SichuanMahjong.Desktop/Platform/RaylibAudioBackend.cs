@@ -1,0 +1,167 @@
+using Raylib_cs;
+using SichuanMahjong.Engine.Audio;
+using SichuanMahjong.Engine.Runtime;
+
+namespace SichuanMahjong.Desktop.Platform;
+
+/// <summary>
+/// Sounds through raylib. Clips are the .wav, .ogg, .mp3 and .flac files of a folder under
+/// assets/ ("Sound/Default/Action" is assets/Sound/Default/Action), read as bytes. Without an
+/// audio device, or when muted, clips are still listed with their lengths and playing does nothing.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private static readonly string[] Extensions = [".wav", ".ogg", ".mp3", ".flac"];
+    private readonly Logger log;
+    private readonly string root;
+    private readonly List<Sound> sounds = new();
+    private readonly List<Voice> voices = new();
+
+    private RaylibAudioBackend(string root, bool audible, Logger log)
+    {
+        this.root = root;
+        Audible = audible;
+        this.log = log;
+    }
+
+    /// <summary>False when muted or when there is no audio device.</summary>
+    public bool Audible { get; }
+
+    /// <summary>Opens the audio device unless muted; keeps going silently when there is none.</summary>
+    public static RaylibAudioBackend Open(bool mute, Logger log, string? root = null)
+    {
+        var audible = false;
+        if (!mute)
+        {
+            Raylib.InitAudioDevice();
+            audible = Raylib.IsAudioDeviceReady();
+            if (!audible)
+                log.Warning("No audio device; the game runs without sound.");
+        }
+        return new RaylibAudioBackend(root ?? Assets.Root, audible, log);
+    }
+
+    public IReadOnlyList<AudioClip> LoadFolder(string folder)
+    {
+        var dir = Path.Combine(root, folder.Trim('/').Replace('/', Path.DirectorySeparatorChar));
+        if (!Directory.Exists(dir))
+            return [];
+        var clips = new List<AudioClip>();
+        foreach (var file in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))
+            if (Extensions.Contains(Path.GetExtension(file).ToLowerInvariant()) && Load(file, folder.Trim('/')) is { } clip)
+                clips.Add(clip);
+        return clips;
+    }
+
+    public AudioClip? LoadClip(string path)
+    {
+        var trimmed = path.Trim('/');
+        var cut = trimmed.LastIndexOf('/');
+        var folder = cut < 0 ? "" : trimmed[..cut];
+        var baseName = Path.Combine(root, trimmed.Replace('/', Path.DirectorySeparatorChar));
+        foreach (var ext in Extensions)
+            if (File.Exists(baseName + ext))
+                return Load(baseName + ext, folder);
+        return null;
+    }
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        if (!Audible || clip.Data is not Sound sound)
+            return new Voice(null, loop);
+        // An alias shares the samples, so one clip can sound several times at once.
+        var alias = Raylib.LoadSoundAlias(sound);
+        var voice = new Voice(alias, loop);
+        voice.SetVolume(volume);
+        Raylib.PlaySound(alias);
+        voices.Add(voice);
+        return voice;
+    }
+
+    /// <summary>Once per frame: restarts looping voices and lets finished ones go.</summary>
+    public void Update()
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Alias is not { } alias)
+            {
+                voices.RemoveAt(i);
+                continue;
+            }
+            if (Raylib.IsSoundPlaying(alias))
+                continue;
+            if (v.Loop && !v.Stopped)
+            {
+                Raylib.PlaySound(alias);
+                continue;
+            }
+            Raylib.UnloadSoundAlias(alias);
+            v.Alias = null;
+            voices.RemoveAt(i);
+        }
+    }
+
+    private AudioClip? Load(string file, string folder)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        try
+        {
+            var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(file).ToLowerInvariant(), File.ReadAllBytes(file));
+            if (!Raylib.IsWaveValid(wave))
+            {
+                log.Warning("Sound file could not be decoded: " + file);
+                return null;
+            }
+            // raylib counts frames (one sample per channel) here.
+            var length = wave.SampleRate == 0 ? 0 : (float)wave.SampleCount / wave.SampleRate;
+            object? data = null;
+            if (Audible)
+            {
+                var sound = Raylib.LoadSoundFromWave(wave);
+                sounds.Add(sound);
+                data = sound;
+            }
+            Raylib.UnloadWave(wave);
+            return new AudioClip(name, length, data, folder);
+        }
+        catch (IOException e)
+        {
+            log.Warning($"Sound file {file} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices)
+            if (v.Alias is { } a)
+                Raylib.UnloadSoundAlias(a);
+        voices.Clear();
+        foreach (var s in sounds)
+            Raylib.UnloadSound(s);
+        sounds.Clear();
+        if (Audible)
+            Raylib.CloseAudioDevice();
+    }
+
+    private sealed class Voice(Sound? alias, bool loop) : IAudioVoice
+    {
+        public Sound? Alias { get; set; } = alias;
+        public bool Loop { get; } = loop;
+        public bool Stopped { get; private set; }
+
+        public void SetVolume(float volume)
+        {
+            if (Alias is { } a)
+                Raylib.SetSoundVolume(a, Math.Clamp(volume, 0f, 1f));
+        }
+
+        public void Stop()
+        {
+            Stopped = true;
+            if (Alias is { } a)
+                Raylib.StopSound(a);
+        }
+    }
+}

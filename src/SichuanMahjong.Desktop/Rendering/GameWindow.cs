@@ -1,0 +1,253 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using SichuanMahjong.Desktop.Art;
+using SichuanMahjong.Desktop.Platform;
+using SichuanMahjong.Engine.Audio;
+using SichuanMahjong.Engine.Input;
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Ui;
+using Color = Raylib_cs.Color;
+
+namespace SichuanMahjong.Desktop.Rendering;
+
+/// <summary>
+/// The raylib window: steps the world once per frame with the frame time and this frame's input,
+/// draws the 3D scene into the letterboxed viewport and the UI canvas over it.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private const string Title = "四川麻将";
+    private const int GlBlendAdd = 0x8006, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303;
+
+    private static readonly Color Bars = new(8, 20, 14, 255);
+
+    private readonly LaunchOptions options;
+    private readonly long startTimestamp;
+    private readonly DesktopPaths paths;
+    private readonly Logger log = new();
+    private readonly InputReader input = new();
+    private World? world;
+    private DesktopServices? services;
+    private GameFont? font;
+    private SpriteTextures? sprites;
+    private UiRenderer? ui;
+    private SceneRenderer? scene;
+    private RaylibAudioBackend? audio;
+    private readonly FileLogSink? logFile;
+    private RenderTexture2D canvas;
+    private bool windowOpen;
+    private string startupPhases = "";
+    private int strayChecks;
+    private bool paused;
+    private HashSet<string> screenshotsAtStart = [];
+
+    public GameWindow(LaunchOptions options, long startTimestamp)
+    {
+        this.options = options;
+        this.startTimestamp = startTimestamp;
+        paths = new DesktopPaths(options.ProfileDir, Environment.GetEnvironmentVariable);
+        log.AddSink(new ConsoleLogSink());
+        // The log file is a help, not a need: without it the game runs on.
+        logFile = FileLogSink.TryOpen(paths.LogFile);
+        if (logFile != null)
+            log.AddSink(logFile);
+    }
+
+    public int Run()
+    {
+        Open();
+        var frames = 0L;
+        while (!Raylib.WindowShouldClose() && services?.Native.QuitRequested != true)
+        {
+            frames++;
+            var last = options.Frames is { } limit && frames >= limit;
+            Frame(frames, last);
+            if (last)
+                break;
+        }
+        // The game saves when it means to; this only keeps a last change from being lost on close.
+        world?.Preferences.Save();
+        return 0;
+    }
+
+    private void Open()
+    {
+        screenshotsAtStart = RaylibScreenshots();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (no OpenGL display?).");
+        windowOpen = true;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key.
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+        var windowReady = Stopwatch.GetElapsedTime(startTimestamp);
+
+        font = GameFont.Load(Assets.Read(GameFont.AssetPath));
+        var fontReady = Stopwatch.GetElapsedTime(startTimestamp);
+        var art = ArtRegistry.CreateDefault();
+        sprites = new SpriteTextures(art, log, font);
+        ui = new UiRenderer(font, sprites);
+        scene = new SceneRenderer(sprites);
+        canvas = Raylib.LoadRenderTexture((int)UiCanvas.DesignWidth, (int)UiCanvas.DesignHeight);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+
+        world = GameBoot.CreateWorld(options, paths, log);
+        world.MakeCurrent();
+        audio = RaylibAudioBackend.Open(options.Mute, log);
+        AudioSystem.Of(world).Backend = audio;
+        services = new DesktopServices(options, paths, art, new DesktopNativePart(paths));
+        GameBoot.Create(world, services);
+        startupPhases = $"window {windowReady.TotalMilliseconds:F0} ms, font ({font.GlyphCount} glyphs) {(fontReady - windowReady).TotalMilliseconds:F0} ms, "
+            + $"world {(Stopwatch.GetElapsedTime(startTimestamp) - fontReady).TotalMilliseconds:F0} ms";
+    }
+
+    private void Frame(long frame, bool last)
+    {
+        var w = world!;
+        var background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (frame == 1)
+            paused = background;
+        else if (background != paused)
+        {
+            paused = background;
+            w.MakeCurrent();
+            services!.RaisePauseChanged(paused);
+        }
+        w.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        w.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        var snapshot = input.Read(w.Screen);
+        // A stall (window dragged, machine asleep) must not become one giant game step.
+        var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        w.Input.Queue(snapshot);
+        w.Step(dt);
+        audio!.Update();
+
+        Raylib.BeginTextureMode(canvas);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Straight alpha over a transparent target leaves premultiplied colour, composited below.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        ui!.Draw(w.Ui);
+        DrawNotices(w);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        var renderWidth = Raylib.GetRenderWidth();
+        var renderHeight = Raylib.GetRenderHeight();
+        var pixels = (float)renderWidth / w.Screen.Width;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        scene!.Draw(w, renderWidth, renderHeight);
+        var offset = w.Screen.CanvasOffset * pixels;
+        var scale = w.Screen.CanvasScale * pixels;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
+            new Rectangle(offset.X, offset.Y, UiCanvas.DesignWidth * scale, UiCanvas.DesignHeight * scale), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+
+        if (snapshot.KeysPressed.Contains(Key.F12))
+        {
+            WriteScreenshot(paths.NextScreenshot(DateTime.Now));
+            strayChecks = 2;
+        }
+        if (last && options.Screenshot is { } shot)
+            WriteScreenshot(shot);
+        Raylib.EndDrawing();
+        if (strayChecks > 0)
+        {
+            strayChecks--;
+            RemoveRaylibScreenshots();
+        }
+
+        if (frame == 1)
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main: {startupPhases}).");
+        }
+    }
+
+    private void DrawNotices(World w)
+    {
+        var native = services!.Native;
+        native.ExpireNotices(w.Clock.RealTime);
+        var y = UiCanvas.DesignHeight * 0.7f;
+        foreach (var (text, _) in native.Notices)
+        {
+            var line = font!.Layout(text, 28, 900);
+            var width = line.Max(l => l.Width) + 48;
+            var height = line.Count * GameFont.LineHeight(28) + 20;
+            var x = (UiCanvas.DesignWidth - width) / 2;
+            Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.4f, 8, new Color(0, 0, 0, 190));
+            var ly = y + 10;
+            foreach (var l in line)
+            {
+                font.DrawLine(l, new Vector2((UiCanvas.DesignWidth - l.Width) / 2, ly), 28, Color.White);
+                ly += GameFont.LineHeight(28);
+            }
+            y += height + 8;
+        }
+    }
+
+    // raylib also answers F12 with a screenshot of its own ("screenshot000.png" ...) in the working
+    // folder, in the frame before or after ours. Ours went where it belongs, so such files that
+    // appeared during this run are removed; files that were there at start are left alone.
+    private static HashSet<string> RaylibScreenshots()
+    {
+        try
+        {
+            return Directory.EnumerateFiles(Directory.GetCurrentDirectory(), "screenshot???.png").ToHashSet(StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private void RemoveRaylibScreenshots()
+    {
+        foreach (var file in RaylibScreenshots())
+        {
+            if (screenshotsAtStart.Contains(file))
+                continue;
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Could not remove {file}: {e.Message}");
+            }
+        }
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            Screenshot.Write(path);
+            log.Log("Screenshot written to " + Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!windowOpen)
+            return;
+        audio?.Dispose();
+        sprites?.Dispose();
+        font?.Dispose();
+        Raylib.UnloadRenderTexture(canvas);
+        Raylib.CloseWindow();
+        windowOpen = false;
+        logFile?.Dispose();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+using SichuanMahjong.Engine.Input;
+using SichuanMahjong.Engine.Rendering;
+
+namespace SichuanMahjong.Desktop.Rendering;
+
+/// <summary>
+/// Reads raylib's mouse and keyboard once per frame into one snapshot for the world: the left
+/// mouse button is the touch, its position is kept in window pixels (3D picking) and on the
+/// letterboxed design canvas (UI).
+/// </summary>
+public sealed class InputReader
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    public InputSnapshot Read(Screen screen)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var s = new InputSnapshot
+        {
+            PointerPosition = screen.ScreenToCanvas(mouse),
+            PointerScreenPosition = mouse,
+            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
+            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            Scroll = Raylib.GetMouseWheelMove(),
+        };
+        // raylib queues key presses as they arrive, so a key pressed and released within one frame
+        // (a quick tap, or a synthetic key) still counts; the state comparison alone would miss it.
+        var queued = new HashSet<KeyboardKey>();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            queued.Add((KeyboardKey)k);
+        foreach (var (key, raylib) in Keys)
+        {
+            var down = Raylib.IsKeyDown(raylib);
+            var pressed = Raylib.IsKeyPressed(raylib) || queued.Contains(raylib);
+            if (pressed)
+                s.KeysPressed.Add(key);
+            if (Raylib.IsKeyReleased(raylib) || (pressed && !down))
+                s.KeysReleased.Add(key);
+            if (down)
+                s.KeysHeld.Add(key);
+        }
+        return s;
+    }
+
+    /// <summary>The raylib key of an engine key, or Null for none.</summary>
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, r) in Keys)
+            if (k == key)
+                return r;
+        return KeyboardKey.Null;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Enter, KeyboardKey.Enter),
+            (Key.Space, KeyboardKey.Space), (Key.Tab, KeyboardKey.Tab), (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+        };
+        for (var i = 0; i < 12; i++)
+            list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        for (var i = 0; i < 26; i++)
+            list.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++)
+            list.Add((Key.D0 + i, KeyboardKey.Zero + i));
+        return [.. list];
+    }
+}

@@ -1,0 +1,100 @@
+using Raylib_cs;
+using SichuanMahjong.Desktop.Art;
+using SichuanMahjong.Engine.Runtime;
+
+namespace SichuanMahjong.Desktop.Rendering;
+
+/// <summary>A picture on the GPU and how it stretches.</summary>
+public readonly record struct SpriteTexture(Texture2D Texture, NineSlice? Slice);
+
+/// <summary>
+/// Textures of the generated pictures by sprite name, painted and uploaded on first use. An unknown
+/// name is reported once in the log and drawn as a plain rect.
+/// </summary>
+public sealed unsafe class SpriteTextures : IDisposable
+{
+    private readonly ArtRegistry registry;
+    private readonly Logger log;
+    private readonly Dictionary<string, SpriteTexture?> loaded = new(StringComparer.Ordinal);
+    private readonly GameFont? font;
+
+    private readonly Dictionary<string, (ArtPiece Piece, Task<PixelCanvas> Painting)> painting = new(StringComparer.Ordinal);
+
+    public SpriteTextures(ArtRegistry registry, Logger log, GameFont? font = null)
+    {
+        this.registry = registry;
+        this.log = log;
+        this.font = font;
+        // Painting is pure CPU work: start every picture known now on worker threads, so the first
+        // frames only upload. Pictures added later are painted when first drawn.
+        foreach (var (name, piece) in registry.Snapshot())
+            painting[name] = (piece, Task.Run(() => ArtRegistry.Paint(piece)));
+    }
+
+    public ArtRegistry Registry => registry;
+
+    public SpriteTexture? Get(string name)
+    {
+        if (loaded.TryGetValue(name, out var found))
+            return found;
+        SpriteTexture? made = null;
+        if (registry.TryGet(name, out var piece))
+        {
+            var canvas = painting.TryGetValue(name, out var early) && ReferenceEquals(early.Piece, piece)
+                ? early.Painting.GetAwaiter().GetResult()
+                : ArtRegistry.Paint(piece);
+            painting.Remove(name);
+            made = new SpriteTexture(Upload(canvas, piece.Texts, font), piece.Slice);
+        }
+        else
+        {
+            log.Warning($"No picture named \"{name}\"; drawing a plain rect.");
+        }
+        loaded[name] = made;
+        return made;
+    }
+
+    /// <summary>Paints every registered picture now, so the first frames do not stutter.</summary>
+    public void Preload(IEnumerable<string> names)
+    {
+        foreach (var n in names)
+            Get(n);
+    }
+
+    /// <summary>Uploads a painted picture, writing its texts first when a font is given.</summary>
+    public static Texture2D Upload(PixelCanvas canvas, IReadOnlyList<TextStamp>? texts = null, GameFont? font = null)
+    {
+        var bytes = canvas.ToBytes();
+        var image = Raylib.GenImageColor(canvas.Width, canvas.Height, new Color(0, 0, 0, 0));
+        try
+        {
+            new ReadOnlySpan<byte>(bytes).CopyTo(new Span<byte>(image.Data, bytes.Length));
+            if (texts != null && font != null)
+                foreach (var t in texts)
+                {
+                    var f = font.StampFont;
+                    var size = Raylib.MeasureTextEx(f, t.Text, t.Size, 0);
+                    var colour = new Color(ToByte(t.Color.R), ToByte(t.Color.G), ToByte(t.Color.B), ToByte(t.Color.A));
+                    Raylib.ImageDrawTextEx(ref image, f, t.Text, new System.Numerics.Vector2(t.X - size.X / 2, t.Y - size.Y / 2), (int)t.Size, 0, colour);
+                }
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var t in loaded.Values)
+            if (t is { } s)
+                Raylib.UnloadTexture(s.Texture);
+        loaded.Clear();
+    }
+}

@@ -1,0 +1,171 @@
+using SichuanMahjong.Flow;
+using SichuanMahjong.Flow.States;
+using SichuanMahjong.Profile;
+using SichuanMahjong.Rules;
+using SichuanMahjong.Ui;
+
+namespace SichuanMahjong.Tests.Flow;
+
+public class RoundFlowTests
+{
+    private static (FlowTable Table, GameStateMachine Machine, List<string> States) Round(long coins, int dealer = 0)
+    {
+        var t = new FlowTable(seat0Coins: coins);
+        foreach (var s in t.Seats)
+            s.Defer = true;
+        t.Info.mDeclarerPlayerID = dealer;
+        var states = new List<string>();
+        var machine = new GameStateMachine(t.Hud.Node, t.Info, m => m.StateChanged += s => states.Add(s.GetType().Name));
+        t.Driver.Machine = machine;
+        return (t, machine, states);
+    }
+
+    [Fact]
+    public void The_deal_goes_four_four_four_one_from_the_dealer_round_the_table()
+    {
+        var (t, machine, states) = Round(100000, dealer: 2);
+        ((GameStart)machine.mCurrentState!).OnStart();
+        Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit));
+
+        Assert.Equal(new[] { nameof(GameStart), nameof(GamePutTiles), nameof(GameDeal), nameof(GameRelinquishSuit) }, states);
+        var wall = t.Info.tileWallArray;
+        var order = new[] { 2, 3, 0, 1 };
+        for (var k = 0; k < 4; k++)
+        {
+            var expected = new List<int>();
+            for (var pass = 0; pass < 3; pass++)
+                expected.AddRange(wall.Skip(16 * pass + 4 * k).Take(4));
+            expected.Add(wall[48 + k]);
+            Assert.Equal(expected, t[order[k]].tilesHand);
+            Assert.Equal(expected, t.Scene.Seats[order[k]].Hand);
+        }
+        Assert.Equal(52, t.Info.tileIndex);
+        Assert.Equal(56, t.Info.RemainTileCount());
+        Assert.Equal(56, t.Hud.TileCount);
+        Assert.Equal(108, wall.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(10002, 2500)]
+    [InlineData(10006, 2502)]
+    public void Laying_out_charges_every_seat_the_fee_and_sets_the_exit_penalty(long afterFee, int needPay)
+    {
+        var (t, machine, _) = Round(afterFee + 800);
+        ((GameStart)machine.mCurrentState!).OnStart();
+        Assert.True(t.RunUntil(() => machine.mCurrentState is GameDeal));
+        Assert.Equal(afterFee, GameSave.Instance.WinPoint);
+        Assert.Equal(needPay, GameSave.Instance.NeedPay);
+        for (var s = 1; s < 4; s++)
+            Assert.Equal(t[s].WinPoint, t.Hud.UI_Players[s].winPoint);
+    }
+
+    [Theory]
+    [InlineData(999, true)]
+    [InlineData(1000, false)]
+    public void Relief_is_offered_below_1000_coins(long coins, bool offered)
+    {
+        var (t, _, _) = Round(coins);
+        t.Step();
+        Assert.Equal(offered, UIMgr.Instance.IsOpened("UI_Warning"));
+        if (!offered)
+            return;
+        UIMgr.Instance.GetUI("UI_Warning")!.GetComponent<UI_Warning>()!.OnCloseClick();
+        Assert.Equal(coins + 4000, GameSave.Instance.WinPoint);
+        Assert.Equal(1, GameSave.Instance.RellieveTime);
+        Assert.True(UIMgr.Instance.IsOpened("UIGongXiHuoDe"));
+    }
+
+    [Fact]
+    public void Too_few_coins_for_the_room_shows_the_notice_then_leaves_for_the_lobby()
+    {
+        var (t, machine, states) = Round(999);
+        var exits = 0;
+        t.Hud.SetGameStated(new ExitProbe(() => exits++));
+        ((GameStart)machine.mCurrentState!).OnStart();
+        t.Step();
+        Assert.Single(states);
+        var popUp = UIMgr.Instance.GetUI("UI_PopUp")!.GetComponent<UI_PopUp>()!;
+        Assert.True(popUp.Node.ActiveInHierarchy);
+        popUp.OnEnsure();
+        Assert.Equal(1, exits);
+        Assert.False(popUp.Node.ActiveInHierarchy);
+        Assert.Equal(999, GameSave.Instance.WinPoint);
+    }
+
+    private sealed class ExitProbe(Action onExit) : IGameBtnClick
+    {
+        public void GoBlackLobby() => onExit();
+    }
+
+    [Theory]
+    [InlineData(-1, new[] { 3, 0, 1, 2 }, "顺时针换三张")]
+    [InlineData(1, new[] { 1, 2, 3, 0 }, "逆时针换三张")]
+    [InlineData(2, new[] { 2, 3, 0, 1 }, "对家换三张")]
+    public void The_exchange_passes_three_tiles_in_one_direction(int changeType, int[] from, string message)
+    {
+        var (t, machine, states) = Round(100000);
+        t.Hand(0, "123w 456w 789w 123t 5t");
+        t.Hand(1, "147w 258w 369w 456t 6t");
+        t.Hand(2, "123b 456b 789b 789t 7t");
+        t.Hand(3, "258b 369b 147b 258t 1t");
+        var before = Enumerable.Range(0, 4).Select(s => t[s].tilesHand.ToList()).ToArray();
+        var exchange = new GameChangeTree();
+        machine.StartStateMachine(exchange);
+        exchange.changeType = changeType;
+        Assert.All(t.Seats, s => Assert.NotNull(s.PendingChoose));
+
+        var chosen = before.Select(h => h.Skip(10).Take(3).ToList()).ToArray();
+        exchange.SetPlayerChooseTiles(0, before[0].Take(3).ToList()); // changed its mind below
+        exchange.SetPlayerChooseTiles(1, chosen[1]);
+        exchange.SetPlayerChooseTiles(0, chosen[0]);
+        exchange.SetPlayerChooseTiles(2, chosen[2]);
+        Assert.Equal(13, t[3].tilesHand.Count);
+        Assert.True(before.Select((h, s) => h.SequenceEqual(t[s].tilesHand)).All(x => x)); // nothing moves before the fourth
+        exchange.SetPlayerChooseTiles(3, chosen[3]);
+
+        for (var s = 0; s < 4; s++)
+        {
+            Assert.Equal(from[s], exchange.GetTileTargetPlayerID(s));
+            Assert.Equal(before[s].Take(10).Concat(chosen[from[s]]), t[s].tilesHand);
+        }
+        Assert.True(t.Log.Contains(message));
+        Assert.Empty(states.Skip(1));
+        Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit, 5));
+    }
+
+    [Fact]
+    public void Play_starts_only_when_all_four_seats_have_declared()
+    {
+        var (t, machine, _) = Round(100000);
+        t.Hand(0, "123w 456w 789w 123t 5t");
+        t.Wall();
+        var suit = new GameRelinquishSuit();
+        machine.StartStateMachine(suit);
+        t.Seats[1].PendingBlank!.SetPlayerBlankType(1, TileType.Tong);
+        Assert.Equal(new[] { TileType.Wan, TileType.Tiao, TileType.Tong }, t.Scene.Seats[1].TypeSort); // re-sorted at once
+        Assert.Equal(new[] { TileType.Tong }, t.Scene.Seats[1].BlankTypes);
+        for (var s = 2; s < 4; s++)
+            t.Seats[s].PendingBlank!.SetPlayerBlankType(s, TileType.Wan);
+        Assert.Same(suit, machine.mCurrentState);
+        t.Seats[0].PendingBlank!.SetPlayerBlankType(0, TileType.Wan);
+        Assert.IsType<GameInGame>(machine.mCurrentState);
+        Assert.Equal(new[] { TileType.Tiao, TileType.Tong, TileType.Wan }, t.Scene.Seats[0].TypeSort);
+        Assert.Equal(new[] { TileType.Wan }, t.Scene.Seats[0].BlankTypes);
+        Assert.Equal(TileType.Wan, t[0].blankTileType);
+        Assert.Equal(TileType.Wan, t.Hud.UI_Players[2].Blank);
+    }
+
+    [Fact]
+    public void The_result_clears_the_penalty_moves_the_dealer_and_replay_starts_the_next_round()
+    {
+        var (t, machine, states) = Round(100000, dealer: 3);
+        GameSave.Instance.NeedPay = 2500;
+        machine.StartStateMachine(new GameResult());
+        Assert.Equal(0, GameSave.Instance.NeedPay);
+        Assert.Equal(0, t.Info.DeclarerPlayerID);
+        Assert.NotNull(t.Hud.ResultClose);
+        t.Hud.PressReplay();
+        Assert.IsType<GameStart>(machine.mCurrentState);
+        Assert.Equal(nameof(GameStart), states[^1]);
+    }
+}
