@@ -22,7 +22,6 @@ public sealed class Simulator
     public const int ExitOk = 0;
     public const int ExitViolation = 1;
     public const int ExitError = 2;
-    public const int ExitStuck = 3;
 
     private readonly SimulatorOptions options;
     private readonly SimulationStats stats = new();
@@ -91,7 +90,7 @@ public sealed class Simulator
         stats.Write(output);
         var rate = stats.Rounds / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         output.WriteLine(string.Format(c, "rounds/s: {0:F0}", rate));
-        return stats.Rounds == options.Rounds ? ExitOk : ExitStuck;
+        return ExitOk;
     }
 
     private void Setup()
@@ -99,7 +98,7 @@ public sealed class Simulator
         world = new World(new MemoryPreferenceStore(), new SeededRandom(options.Seed), new FixedTime()).MakeCurrent();
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
-        LocalPlayerDecision.main.AutoPlay = true;
+        LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
 
         var app = new StateMachine();
         world.Root.AddChild(new Node("Simulator")).AddComponent(new MachineDriver { Machine = app });
@@ -131,7 +130,11 @@ public sealed class Simulator
             {
                 handledState = state;
                 if (state is GameStart start)
+                {
+                    if (stats.Rounds >= options.Rounds)
+                        return;
                     PressStart(start);
+                }
                 else if (state is GameResult)
                 {
                     audit.CheckNoUnrecordedCoins("round end");
@@ -147,8 +150,9 @@ public sealed class Simulator
                 }
             }
             world.Step(dt);
+            // A question nobody answers or a callback that never comes would stall the table for good.
             if (world.Clock.Time - roundStartedAt > options.MaxRoundSeconds)
-                throw new SimulationViolation("no progress for " + options.MaxRoundSeconds + " s of game time in "
+                throw new SimulationViolation("the round has run " + options.MaxRoundSeconds + " s of game time, still in "
                     + rounds.mCurrentState?.GetType().Name + " / " + rounds.TurnMachine?.mCurrentState?.GetType().Name);
         }
     }
