@@ -33,6 +33,7 @@ public sealed class Simulator
     private IState? handledState;
     private bool drawThisRound;
     private double roundStartedAt;
+    private long coinsBeforeFee;
 
     private Simulator(SimulatorOptions options) => this.options = options;
 
@@ -179,6 +180,7 @@ public sealed class Simulator
             seat0.WinPoint = stats.StartCoins;
             stats.TopUps++;
         }
+        coinsBeforeFee = seat0.WinPoint;
         var button = hud?.btn_StartGame;
         if (button != null && button.ActiveAndEnabled)
             button.Click();
@@ -201,6 +203,9 @@ public sealed class Simulator
         if (state is GameDeal)
         {
             // The entry fee has been paid: settlements are counted from here.
+            var paid = coinsBeforeFee - info.playerInfos[0].WinPoint;
+            if (paid != info.Bet)
+                throw new SimulationViolation($"seat 0 paid {paid} coins to enter, the room asks {info.Bet}");
             audit.TakeCoins();
             stats.AddFees(info.Bet);
         }
@@ -216,7 +221,7 @@ public sealed class Simulator
     private void OnSettlement(IPlayerGameAction action)
     {
         audit.CheckSettlement(action);
-        stats.Add(action);
+        stats.Add(action, audit.Moved);
     }
 
     // The profile's relief clock reads the date; a fixed one keeps runs repeatable.

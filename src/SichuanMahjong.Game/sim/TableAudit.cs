@@ -77,6 +77,9 @@ public sealed class TableAudit
         }
     }
 
+    /// <summary>What each seat's coins did in the last settlement checked.</summary>
+    public long[] Moved { get; } = new long[4];
+
     /// <summary>Each seat's coins changed by exactly its entry since the last check.</summary>
     public void CheckSettlement(IPlayerGameAction action)
     {
@@ -93,6 +96,7 @@ public sealed class TableAudit
                 throw new SimulationViolation(
                     $"{action.GetType().Name}: seat {seat} moved {moved} coins, the record says {entry} ({Describe(change)})");
             coins[seat] = now;
+            Moved[seat] = moved;
         }
     }
 
