@@ -37,12 +37,10 @@ public sealed class Simulator
 
     private Simulator(SimulatorOptions options) => this.options = options;
 
-    /// <summary>The figures of the last run, for tests.</summary>
-    public SimulationStats Stats => stats;
-
     /// <summary>Plays the rounds and writes the figures; returns the process exit code.</summary>
     public static int Run(SimulatorOptions options, TextWriter output) => Run(options, output, out _);
 
+    /// <summary>The same, handing back the figures.</summary>
     public static int Run(SimulatorOptions options, TextWriter output, out SimulationStats stats)
     {
         var sim = new Simulator(options);
