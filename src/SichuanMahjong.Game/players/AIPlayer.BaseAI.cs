@@ -11,6 +11,9 @@ public partial class AIPlayer
     /// <summary>The same entries without the locked ones.</summary>
     public List<CardInf> ulockCardList = new();
 
+    private readonly List<CardInf> cardPool = new();
+    private readonly List<int> sortedIds = new();
+
     // Levels 4..12 by the number of completing tiles already seen.
     private static readonly int[] NearLevels = { 4, 5, 6, 7, 8, 9, 10, 11, 12 };
 
@@ -26,13 +29,18 @@ public partial class AIPlayer
     {
         cradDtateList.Clear();
         ulockCardList.Clear();
-        var ids = new List<int>(my.tilesHand);
-        ids.Sort();
-        foreach (var id in ids)
+        sortedIds.Clear();
+        sortedIds.AddRange(my.tilesHand);
+        sortedIds.Sort();
+        for (var i = 0; i < sortedIds.Count; i++)
         {
-            var card = new CardInf(id);
-            cradDtateList.Add(card);
-            ulockCardList.Add(card);
+            // The entries are scratch: the ones of the last decision are made new again.
+            if (i == cardPool.Count)
+                cardPool.Add(new CardInf(sortedIds[i]));
+            else
+                cardPool[i].Reset(sortedIds[i]);
+            cradDtateList.Add(cardPool[i]);
+            ulockCardList.Add(cardPool[i]);
         }
     }
 

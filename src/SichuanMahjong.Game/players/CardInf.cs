@@ -16,11 +16,16 @@ public class CardInf
     public int num;
     public TileType type;
 
-    public CardInf(int id)
+    public CardInf(int id) => Reset(id);
+
+    /// <summary>Makes the entry new again for another tile.</summary>
+    public void Reset(int id)
     {
         ID = id;
         num = TileTool.GetTileNumber(id);
         type = TileTool.GetTileType(id);
+        is_lock = false;
+        outLv = 0;
     }
 
     public bool SameFace(CardInf other) => type == other.type && num == other.num;

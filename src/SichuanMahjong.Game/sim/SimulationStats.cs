@@ -18,16 +18,15 @@ public sealed class SimulationStats
     public readonly long[] CoinsLost = new long[4];
     public readonly long[] Fees = new long[4];
 
-    public void Add(IPlayerGameAction action)
+    /// <summary>A settlement with the coins each seat actually moved (a refund may take less than its entry).</summary>
+    public void Add(IPlayerGameAction action, long[] moved)
     {
-        foreach (var (seat, value) in action.GetPointChange())
+        for (var seat = 0; seat < 4; seat++)
         {
-            if (seat is < 0 or > 3)
-                continue;
-            if (value > 0)
-                CoinsWon[seat] += value;
+            if (moved[seat] > 0)
+                CoinsWon[seat] += moved[seat];
             else
-                CoinsLost[seat] -= value;
+                CoinsLost[seat] -= moved[seat];
         }
         if (action is PlayerGameAction_Hu hu)
             foreach (var (seat, power) in hu.TilesPowers)

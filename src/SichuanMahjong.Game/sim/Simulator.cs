@@ -3,6 +3,7 @@ using System.Globalization;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Storage;
+using SichuanMahjong.Engine.Ui;
 using SichuanMahjong.Flow;
 using SichuanMahjong.Flow.States;
 using SichuanMahjong.Players;
@@ -21,7 +22,6 @@ public sealed class Simulator
     public const int ExitOk = 0;
     public const int ExitViolation = 1;
     public const int ExitError = 2;
-    public const int ExitStuck = 3;
 
     private readonly SimulatorOptions options;
     private readonly SimulationStats stats = new();
@@ -33,15 +33,14 @@ public sealed class Simulator
     private IState? handledState;
     private bool drawThisRound;
     private double roundStartedAt;
+    private long coinsBeforeFee;
 
     private Simulator(SimulatorOptions options) => this.options = options;
-
-    /// <summary>The figures of the last run, for tests.</summary>
-    public SimulationStats Stats => stats;
 
     /// <summary>Plays the rounds and writes the figures; returns the process exit code.</summary>
     public static int Run(SimulatorOptions options, TextWriter output) => Run(options, output, out _);
 
+    /// <summary>The same, handing back the figures.</summary>
     public static int Run(SimulatorOptions options, TextWriter output, out SimulationStats stats)
     {
         var sim = new Simulator(options);
@@ -90,7 +89,7 @@ public sealed class Simulator
         stats.Write(output);
         var rate = stats.Rounds / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         output.WriteLine(string.Format(c, "rounds/s: {0:F0}", rate));
-        return stats.Rounds == options.Rounds ? ExitOk : ExitStuck;
+        return ExitOk;
     }
 
     private void Setup()
@@ -98,7 +97,7 @@ public sealed class Simulator
         world = new World(new MemoryPreferenceStore(), new SeededRandom(options.Seed), new FixedTime()).MakeCurrent();
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
-        LocalPlayerDecision.main.AutoPlay = true;
+        LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
 
         var app = new StateMachine();
         world.Root.AddChild(new Node("Simulator")).AddComponent(new MachineDriver { Machine = app });
@@ -107,6 +106,8 @@ public sealed class Simulator
             ? new StateGameXZ { nowMod = options.Variant, gameBetLevel = options.Room }
             : new StateGameXL { nowMod = options.Variant, gameBetLevel = options.Room };
         app.StartStateMachine(visit);
+
+        SwitchOffTouch();
 
         rounds = (xueZhan ? ((StateGameXZ)visit).m_GameMachine : ((StateGameXL)visit).m_GameMachine)
             ?? throw new InvalidOperationException("the room visit made no round machine");
@@ -128,7 +129,11 @@ public sealed class Simulator
             {
                 handledState = state;
                 if (state is GameStart start)
+                {
+                    if (stats.Rounds >= options.Rounds)
+                        return;
                     PressStart(start);
+                }
                 else if (state is GameResult)
                 {
                     audit.CheckNoUnrecordedCoins("round end");
@@ -144,8 +149,9 @@ public sealed class Simulator
                 }
             }
             world.Step(dt);
+            // A question nobody answers or a callback that never comes would stall the table for good.
             if (world.Clock.Time - roundStartedAt > options.MaxRoundSeconds)
-                throw new SimulationViolation("no progress for " + options.MaxRoundSeconds + " s of game time in "
+                throw new SimulationViolation("the round has run " + options.MaxRoundSeconds + " s of game time, still in "
                     + rounds.mCurrentState?.GetType().Name + " / " + rounds.TurnMachine?.mCurrentState?.GetType().Name);
         }
     }
@@ -156,6 +162,7 @@ public sealed class Simulator
     {
         roundStartedAt = world.Clock.Time;
         drawThisRound = false;
+        SwitchOffTouch();
         var seat0 = info.playerInfos[0];
         if (GameSave.Instance.WinPoint < GameStart.RELIEF_BELOW)
         {
@@ -171,11 +178,20 @@ public sealed class Simulator
             seat0.WinPoint = stats.StartCoins;
             stats.TopUps++;
         }
+        coinsBeforeFee = seat0.WinPoint;
         var button = hud?.btn_StartGame;
         if (button != null && button.ActiveAndEnabled)
             button.Click();
         else
             start.OnStart();
+    }
+
+    // Headless: nothing is drawn and there is no pointer, so the screens need no hit testing.
+    // Buttons are pressed by calling them; the figures are the same either way.
+    private void SwitchOffTouch()
+    {
+        foreach (var canvas in world.Root.GetComponentsInChildren<UiCanvas>(includeInactive: true))
+            canvas.Enabled = false;
     }
 
     private void OnRoundState(IState state)
@@ -185,6 +201,9 @@ public sealed class Simulator
         if (state is GameDeal)
         {
             // The entry fee has been paid: settlements are counted from here.
+            var paid = coinsBeforeFee - info.playerInfos[0].WinPoint;
+            if (paid != info.Bet)
+                throw new SimulationViolation($"seat 0 paid {paid} coins to enter, the room asks {info.Bet}");
             audit.TakeCoins();
             stats.AddFees(info.Bet);
         }
@@ -200,7 +219,7 @@ public sealed class Simulator
     private void OnSettlement(IPlayerGameAction action)
     {
         audit.CheckSettlement(action);
-        stats.Add(action);
+        stats.Add(action, audit.Moved);
     }
 
     // The profile's relief clock reads the date; a fixed one keeps runs repeatable.

@@ -22,6 +22,9 @@ public sealed class SimulatorOptions
     /// <summary>Seat 0's coins when the visit starts; 0 picks a balance that suits the room.</summary>
     public long StartCoins { get; set; }
 
+    /// <summary>Seat 0 answers by itself; off, nobody answers it and the table stalls (for tests of the stall check).</summary>
+    internal bool AutoPlay { get; set; } = true;
+
     /// <summary>Game time a round may take before the run counts as stuck.</summary>
     public double MaxRoundSeconds { get; set; } = 3600;
 

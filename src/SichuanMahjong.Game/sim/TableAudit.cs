@@ -12,6 +12,8 @@ public sealed class TableAudit
     private readonly GameInfo info;
     private readonly long[] coins = new long[4];
     private readonly int[] seen = new int[TileTool.TileCount];
+    private readonly int[] marks = new int[TileTool.TileCount];
+    private int stamp;
 
     public TableAudit(GameInfo info) => this.info = info;
 
@@ -37,11 +39,15 @@ public sealed class TableAudit
             Count(info.tileWallArray[i], where, Place.Wall, -1);
         foreach (var p in info.playerInfos)
         {
-            for (var i = 0; i < p.tilesHand.Count; i++)
+            stamp++;
+            foreach (var id in p.tilesHand)
             {
-                var id = p.tilesHand[i];
-                if (p.tilesHand.IndexOf(id) != i)
-                    throw new SimulationViolation($"{where}: seat {p.id} holds tile {id} twice");
+                if (id >= 0 && id < marks.Length)
+                {
+                    if (marks[id] == stamp)
+                        throw new SimulationViolation($"{where}: seat {p.id} holds tile {id} twice");
+                    marks[id] = stamp;
+                }
                 Count(id, where, Place.Hand, p.id);
             }
             foreach (var meld in p.tilesShow)
@@ -71,6 +77,9 @@ public sealed class TableAudit
         }
     }
 
+    /// <summary>What each seat's coins did in the last settlement checked.</summary>
+    public long[] Moved { get; } = new long[4];
+
     /// <summary>Each seat's coins changed by exactly its entry since the last check.</summary>
     public void CheckSettlement(IPlayerGameAction action)
     {
@@ -87,6 +96,7 @@ public sealed class TableAudit
                 throw new SimulationViolation(
                     $"{action.GetType().Name}: seat {seat} moved {moved} coins, the record says {entry} ({Describe(change)})");
             coins[seat] = now;
+            Moved[seat] = moved;
         }
     }
 

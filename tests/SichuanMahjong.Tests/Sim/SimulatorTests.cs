@@ -67,6 +67,18 @@ public class SimulatorTests
         Assert.True(stats.ReliefTaken + stats.TopUps > 0, output.ToString());
     }
 
+    [Fact]
+    public void A_stalled_table_stops_the_run_with_the_seed_and_the_round()
+    {
+        var options = new SimulatorOptions { Seed = 77, Rounds = 5, AutoPlay = false, MaxRoundSeconds = 300 };
+        var output = new StringWriter();
+        Assert.Equal(Simulator.ExitViolation, Simulator.Run(options, output));
+        var text = output.ToString();
+        Assert.Contains("violation: the round has run 300 s of game time", text);
+        Assert.Contains("seed: 77, round: 1", text);
+        Assert.DoesNotContain("rounds/s", text);
+    }
+
     [Theory]
     [InlineData(new[] { "--rounds", "30", "--variant", "xl3", "--room", "high", "--seed", "-4" }, true, 30, GameModel.XueLiuChange3, 2, -4L)]
     [InlineData(new string[0], true, 1000, GameModel.XueZhan, 0, 1L)]

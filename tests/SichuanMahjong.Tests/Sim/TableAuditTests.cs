@@ -73,6 +73,7 @@ public class TableAuditTests
         info.playerInfos[2].WinPoint -= 500; // had only 500 of the 1600 it owes back
         info.playerInfos[1].WinPoint += 1600;
         audit.CheckSettlement(PlayerGameAction_TuiShui.TuiShui(new() { [2] = -1600, [1] = 1600 }));
+        Assert.Equal(new long[] { 0, 1600, -500, 0 }, audit.Moved);
 
         info.playerInfos[2].WinPoint -= 2000;
         info.playerInfos[1].WinPoint += 1600;
