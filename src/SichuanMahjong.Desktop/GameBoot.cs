@@ -16,6 +16,7 @@ public static class GameBoot
     /// <summary>Commands that run without a window (they are parsed before any display is needed).</summary>
     public static void AddCommands(RootCommand root)
     {
+        root.Subcommands.Add(SimulateCommand.Build());
     }
 
     /// <summary>The world of this run: its preference store (in the profile folder), random source and log.</summary>
