@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using SichuanMahjong.Rules;
+using SichuanMahjong.Tests.Rules;
 
 namespace SichuanMahjong.Bench;
 
@@ -20,20 +21,8 @@ public class FanBenchmarks
     public void Setup()
     {
         var parts = Hand.Split('|');
-        var up = Hands.Ids(parts[0]);
-        concealed = [.. up];
-        melds = [];
-        if (parts.Length > 1)
-        {
-            var all = Hands.Ids(parts[0] + parts[1].Replace(" ", ""));
-            var at = up.Length;
-            foreach (var meld in parts[1].Split(' '))
-            {
-                var n = Hands.Ids(meld).Length;
-                melds.Add(all[at..(at + n)]);
-                at += n;
-            }
-        }
+        concealed = Hands.List(parts[0]);
+        melds = parts.Length > 1 ? Hands.Melds(parts[1], parts[0]) : [];
     }
 
     [Benchmark]

@@ -1,77 +1,22 @@
 using SichuanMahjong.Engine.Runtime;
-using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Profile;
-using SichuanMahjong.Ui;
 
 namespace SichuanMahjong.Flow.States;
 
-/// <summary>A visit to a XueLiu room: opens the HUD and owns the round machine until the player leaves.</summary>
-public class StateGameXL : IState, IGameBtnClick
+/// <summary>A visit to a XueLiu room.</summary>
+public class StateGameXL : StateGameBase
 {
-    public StateMachine? myMachine;
-    public GameStateMachine? m_GameMachine;
-    public Node? m_uiRoot;
-    public int gameBetLevel;
-    public GameModel nowMod;
-    private GameInfo? info;
+    protected override string EnterLogLine => "进入游戏状态--------------血流麻将";
 
-    /// <summary>The game model of this visit, once entered.</summary>
-    public GameInfo? Info => info;
-
-    public IState? NextState => new StateLobby();
-
-    public void EnterState(StateMachine stateMachine) => Enter(stateMachine);
-
-    public void EnterState(IState lastState, StateMachine stateMachine) => Enter(stateMachine);
-
-    private void Enter(StateMachine stateMachine)
-    {
-        myMachine = stateMachine;
-        Debug.Log("进入游戏状态--------------血流麻将");
-        m_uiRoot = UIMgr.Instance.OpenUi("UIGame");
-        if (m_uiRoot == null)
-        {
-            Debug.LogError("UIGame 打开失败");
-            return;
-        }
-        m_uiRoot.GetComponent<UIGame>()?.SetGameStated(this);
-        info = new GameInfo(nowMod, gameBetLevel);
-        m_GameMachine = new GameStateMachine(m_uiRoot, info);
-        m_uiRoot.Find("Common")?.SetActive(true);
-    }
-
-    public void UpdateState() => m_GameMachine?.Update();
-
-    public void ExitState()
-    {
-        UIMgr.Instance.CloseUi("UIGame");
-        UIMgr.Instance.CloseUi("UI_GameResult");
-        UIMgr.Instance.CloseUi("UI_Effect_kaiju");
-    }
-
-    public void GoBlackLobby()
+    public override void GoBlackLobby()
     {
         Debug.Log("返回主界面");
-        var save = GameSave.Instance;
-        var coins = info?.playerInfos[0].WinPoint ?? save.WinPoint;
-        if (save.NeedPay > 0 && coins > 0)
+        var coins = LocalSeat?.WinPoint ?? GameSave.Instance.WinPoint;
+        if (GameSave.Instance.NeedPay > 0 && coins > 0)
         {
             ShowExitWarning();
             return;
         }
-        save.NeedPay = 0;
-        Leave();
+        LeaveWithoutPenalty();
     }
-
-    private void ShowExitWarning()
-    {
-        var warning = UIMgr.Instance.OpenUi("UI_Warning")?.GetComponent<UI_Warning>();
-        if (warning == null)
-            return;
-        // The penalty stays pending; the lobby charges it on entry.
-        warning.onOK = () => Leave();
-        warning.Show(StateGameXZ.ExitWarningText, "退出", "取消");
-    }
-
-    private bool Leave() => myMachine?.ChangeState(this) ?? false;
 }

@@ -1,0 +1,82 @@
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Profile;
+using SichuanMahjong.Ui;
+
+namespace SichuanMahjong.Flow.States;
+
+/// <summary>
+/// A visit to a room: opens the HUD and owns the round machine until the player leaves. The two
+/// rule families differ only in their entry log line and in when leaving asks first.
+/// </summary>
+public abstract class StateGameBase : IState, IGameBtnClick
+{
+    public const string ExitWarningText = "对战中退出会受到金币惩罚！\n是否继续？";
+
+    public StateMachine? myMachine;
+    public GameStateMachine? m_GameMachine;
+    public Node? m_uiRoot;
+    public int gameBetLevel;
+    public GameModel nowMod;
+    private GameInfo? info;
+
+    /// <summary>The game model of this visit, once entered.</summary>
+    public GameInfo? Info => info;
+
+    public IState? NextState => new StateLobby();
+
+    protected abstract string EnterLogLine { get; }
+
+    public void EnterState(StateMachine stateMachine) => Enter(stateMachine);
+
+    public void EnterState(IState lastState, StateMachine stateMachine) => Enter(stateMachine);
+
+    private void Enter(StateMachine stateMachine)
+    {
+        myMachine = stateMachine;
+        Debug.Log(EnterLogLine);
+        m_uiRoot = UIMgr.Instance.OpenUi("UIGame");
+        if (m_uiRoot == null)
+        {
+            Debug.LogError("UIGame 打开失败");
+            return;
+        }
+        m_uiRoot.GetComponent<UIGame>()?.SetGameStated(this);
+        info = new GameInfo(nowMod, gameBetLevel);
+        m_GameMachine = new GameStateMachine(m_uiRoot, info);
+        m_uiRoot.Find("Common")?.SetActive(true);
+    }
+
+    public void UpdateState() => m_GameMachine?.Update();
+
+    public void ExitState()
+    {
+        UIMgr.Instance.CloseUi("UIGame");
+        UIMgr.Instance.CloseUi("UI_GameResult");
+        UIMgr.Instance.CloseUi("UI_Effect_kaiju");
+    }
+
+    public abstract void GoBlackLobby();
+
+    /// <summary>Seat 0 of this visit, once the game model exists.</summary>
+    protected PlayerInfo? LocalSeat => info?.playerInfos[0];
+
+    /// <summary>Clears the pending penalty and leaves at once.</summary>
+    protected void LeaveWithoutPenalty()
+    {
+        GameSave.Instance.NeedPay = 0;
+        Leave();
+    }
+
+    protected void ShowExitWarning()
+    {
+        var warning = UIMgr.Instance.OpenUi("UI_Warning")?.GetComponent<UI_Warning>();
+        if (warning == null)
+            return;
+        // The penalty stays pending; the lobby charges it on entry.
+        warning.onOK = () => Leave();
+        warning.Show(ExitWarningText, "退出", "取消");
+    }
+
+    private bool Leave() => myMachine?.ChangeState(this) ?? false;
+}
