@@ -117,6 +117,7 @@ public class Node
                 throw new InvalidOperationException("A node cannot become its own descendant.");
 
         var wasActive = ActiveInHierarchy;
+        var oldWorld = World;
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
@@ -131,8 +132,13 @@ public class Node
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         var world = World;
+        oldWorld?.TreeChanged();
         if (world != null)
+        {
+            if (world != oldWorld)
+                world.TreeChanged();
             RegisterTree(world);
+        }
         NotifyActivation(wasActive);
     }
 
@@ -144,6 +150,7 @@ public class Node
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        World?.TreeChanged();
         NotifyActivation(was);
     }
 
@@ -229,7 +236,10 @@ public class Node
         components.Add(component);
         var world = World;
         if (world != null)
+        {
+            world.TreeChanged();
             component.Attach(world);
+        }
         return component;
     }
 
@@ -281,16 +291,22 @@ public class Node
         }
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c))
+            World?.TreeChanged();
+    }
 
-    internal void CollectActiveComponents(List<Component> into)
+    /// <summary>Components with frame hooks on this node and its shown descendants, in tree order.</summary>
+    internal void CollectActiveComponents(List<Component> into, World world)
     {
         if (!activeSelf)
             return;
         foreach (var c in components)
-            into.Add(c);
+            if (world.HasFrameHooks(c))
+                into.Add(c);
         foreach (var child in children)
-            child.CollectActiveComponents(into);
+            child.CollectActiveComponents(into, world);
     }
 
     /// <summary>Destroys the node, its children and components (hooks run now; the node leaves the tree).</summary>
@@ -303,6 +319,7 @@ public class Node
         foreach (var c in components.ToArray())
             c.Destroy();
         IsDestroyed = true;
+        World?.TreeChanged();
         parent?.children.Remove(this);
         parent = null;
     }
