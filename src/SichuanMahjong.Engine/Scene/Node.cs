@@ -187,19 +187,46 @@ public class Node
     {
         if (string.IsNullOrEmpty(path))
             return this;
-        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        var start = 0;
-        if (parts.Length > 0 && parts[0] == Name && FindChild(parts[0]) == null)
-            start = 1;
+        // Walks the names in place: the screens look nodes up by path every turn.
+        var rest = path.AsSpan();
+        var first = NextPart(ref rest);
+        if (first.IsEmpty)
+            return this;
         var n = this;
-        for (var i = start; i < parts.Length; i++)
+        // A leading name that is this node's own (and not a child's) is skipped.
+        if (!(first.SequenceEqual(Name) && FindChild(first) == null))
+            n = FindChild(first);
+        while (n != null)
         {
-            var next = n.FindChild(parts[i]);
-            if (next == null)
-                return null;
-            n = next;
+            var part = NextPart(ref rest);
+            if (part.IsEmpty)
+                return n;
+            n = n.FindChild(part);
         }
-        return n;
+        return null;
+    }
+
+    // The next non-empty name of a slash-separated path, or empty at its end.
+    private static ReadOnlySpan<char> NextPart(ref ReadOnlySpan<char> rest)
+    {
+        while (true)
+        {
+            if (rest.IsEmpty)
+                return default;
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (!part.IsEmpty)
+                return part;
+        }
+    }
+
+    private Node? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (var c in children)
+            if (name.SequenceEqual(c.Name))
+                return c;
+        return null;
     }
 
     public Node? FindChild(string name)
