@@ -69,9 +69,9 @@ public sealed class TableAudit
             if (!Count(seen, id))
                 throw BadId(where, Place.Won, -1, id);
         // Each of the 108 IDs once means no face more than four times: a face has four IDs.
-        for (var id = 0; id < seen.Length; id++)
-            if (seen[id] != 1)
-                throw new SimulationViolation($"{where}: tile {id} is in {seen[id]} places");
+        var odd = seen.AsSpan().IndexOfAnyExcept(1);
+        if (odd >= 0)
+            throw new SimulationViolation($"{where}: tile {odd} is in {seen[odd]} places");
 
         foreach (var p in info.playerInfos)
         {
