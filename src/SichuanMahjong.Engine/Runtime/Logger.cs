@@ -22,8 +22,13 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Whether any sink takes the lines; a caller may skip building a line nobody reads.</summary>
+    public bool HasSinks => sinks.Count > 0;
+
     public void Write(LogLevel level, string message)
     {
+        if (sinks.Count == 0)
+            return;
         foreach (var s in sinks)
             s.Write(level, message);
     }

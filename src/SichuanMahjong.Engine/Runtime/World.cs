@@ -18,7 +18,13 @@ public sealed class World
     private readonly Dictionary<Type, object> singles = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Action> frameEndTasks = new();
-    private readonly List<Component> updateBuffer = new();
+    // The components that have an update or late update, in tree order; rebuilt only after the tree,
+    // a node's activation or a node's components changed, since most frames change none of them.
+    private readonly List<Component> updateList = new();
+    private readonly Dictionary<Type, bool> hasFrameHooks = new();
+    private bool updateListStale = true;
+    // Whether something that decides if a waiting component may start changed since the last start pass.
+    private bool startsStale;
 
     public World(IPreferenceStore? preferences = null, IRandomSource? random = null, TimeProvider? timeProvider = null, Logger? log = null)
     {
@@ -102,16 +108,29 @@ public sealed class World
             Input.Latch(Screen);
             Ui.Dispatch(Input);
             RunStarts();
-            updateBuffer.Clear();
-            Root.CollectActiveComponents(updateBuffer);
-            foreach (var c in updateBuffer)
+            if (updateListStale)
+            {
+                updateListStale = false;
+                updateList.Clear();
+                Root.CollectActiveComponents(updateList, this);
+            }
+            // Changes made by the hooks below mark the list stale; it is rebuilt next frame, so this
+            // frame keeps the set it started with.
+            var list = updateList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
                 if (c.CanRun)
                     c.InvokeUpdate();
+            }
             Scheduler.RunDue();
             AfterTimers?.Invoke(this);
-            foreach (var c in updateBuffer)
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
                 if (c.CanRun)
                     c.InvokeLateUpdate();
+            }
             RunFrameEnd();
         }
         finally
@@ -120,10 +139,40 @@ public sealed class World
         }
     }
 
-    internal void QueueStart(Component c) => pendingStart.Add(c);
+    internal void QueueStart(Component c)
+    {
+        pendingStart.Add(c);
+        startsStale = true;
+    }
+
+    /// <summary>A node joined or left the tree, was shown or hidden, or gained or lost a component.</summary>
+    internal void TreeChanged()
+    {
+        updateListStale = true;
+        startsStale = true;
+    }
+
+    /// <summary>A component was switched on or off.</summary>
+    internal void EnabledChanged() => startsStale = true;
+
+    /// <summary>Whether components of this type do anything in Update or LateUpdate.</summary>
+    internal bool HasFrameHooks(Component c)
+    {
+        var type = c.GetType();
+        if (!hasFrameHooks.TryGetValue(type, out var has))
+        {
+            has = Component.OverridesFrameHooks(type);
+            hasFrameHooks[type] = has;
+        }
+        return has;
+    }
 
     private void RunStarts()
     {
+        // A waiting component can only become ready through a change that marks the starts stale.
+        if (!startsStale)
+            return;
+        startsStale = false;
         // Components created by a start hook start in the same frame.
         for (var i = 0; i < pendingStart.Count; i++)
         {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using SichuanMahjong.Engine.Runtime;
 
 namespace SichuanMahjong.Engine.Scene;
@@ -31,6 +32,7 @@ public abstract class Component
             if (enabled == value)
                 return;
             enabled = value;
+            node?.World?.EnabledChanged();
             Refresh();
         }
     }
@@ -81,6 +83,20 @@ public abstract class Component
             live = false;
             OnDisable();
         }
+    }
+
+    /// <summary>Whether the type overrides Update or LateUpdate; the others need no call each frame.</summary>
+    internal static bool OverridesFrameHooks(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var m in type.GetMethods(flags))
+        {
+            if (m.Name is not (nameof(Update) or nameof(LateUpdate)) || m.DeclaringType == typeof(Component) || m.GetParameters().Length != 0)
+                continue;
+            if (m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        }
+        return false;
     }
 
     internal void InvokeStart()

@@ -117,6 +117,7 @@ public class Node
                 throw new InvalidOperationException("A node cannot become its own descendant.");
 
         var wasActive = ActiveInHierarchy;
+        var oldWorld = World;
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
@@ -131,8 +132,13 @@ public class Node
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         var world = World;
+        oldWorld?.TreeChanged();
         if (world != null)
+        {
+            if (world != oldWorld)
+                world.TreeChanged();
             RegisterTree(world);
+        }
         NotifyActivation(wasActive);
     }
 
@@ -144,6 +150,7 @@ public class Node
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        World?.TreeChanged();
         NotifyActivation(was);
     }
 
@@ -180,19 +187,46 @@ public class Node
     {
         if (string.IsNullOrEmpty(path))
             return this;
-        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        var start = 0;
-        if (parts.Length > 0 && parts[0] == Name && FindChild(parts[0]) == null)
-            start = 1;
+        // Walks the names in place: the screens look nodes up by path every turn.
+        var rest = path.AsSpan();
+        var first = NextPart(ref rest);
+        if (first.IsEmpty)
+            return this;
         var n = this;
-        for (var i = start; i < parts.Length; i++)
+        // A leading name that is this node's own (and not a child's) is skipped.
+        if (!(first.SequenceEqual(Name) && FindChild(first) == null))
+            n = FindChild(first);
+        while (n != null)
         {
-            var next = n.FindChild(parts[i]);
-            if (next == null)
-                return null;
-            n = next;
+            var part = NextPart(ref rest);
+            if (part.IsEmpty)
+                return n;
+            n = n.FindChild(part);
         }
-        return n;
+        return null;
+    }
+
+    // The next non-empty name of a slash-separated path, or empty at its end.
+    private static ReadOnlySpan<char> NextPart(ref ReadOnlySpan<char> rest)
+    {
+        while (true)
+        {
+            if (rest.IsEmpty)
+                return default;
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (!part.IsEmpty)
+                return part;
+        }
+    }
+
+    private Node? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (var c in children)
+            if (name.SequenceEqual(c.Name))
+                return c;
+        return null;
     }
 
     public Node? FindChild(string name)
@@ -229,7 +263,10 @@ public class Node
         components.Add(component);
         var world = World;
         if (world != null)
+        {
+            world.TreeChanged();
             component.Attach(world);
+        }
         return component;
     }
 
@@ -281,16 +318,22 @@ public class Node
         }
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c))
+            World?.TreeChanged();
+    }
 
-    internal void CollectActiveComponents(List<Component> into)
+    /// <summary>Components with frame hooks on this node and its shown descendants, in tree order.</summary>
+    internal void CollectActiveComponents(List<Component> into, World world)
     {
         if (!activeSelf)
             return;
         foreach (var c in components)
-            into.Add(c);
+            if (world.HasFrameHooks(c))
+                into.Add(c);
         foreach (var child in children)
-            child.CollectActiveComponents(into);
+            child.CollectActiveComponents(into, world);
     }
 
     /// <summary>Destroys the node, its children and components (hooks run now; the node leaves the tree).</summary>
@@ -303,6 +346,7 @@ public class Node
         foreach (var c in components.ToArray())
             c.Destroy();
         IsDestroyed = true;
+        World?.TreeChanged();
         parent?.children.Remove(this);
         parent = null;
     }

@@ -21,7 +21,8 @@ public class StateMachine
         if (!ReferenceEquals(fromState, mCurrentState))
             return false;
         var next = fromState.NextState;
-        Debug.Log(fromState.GetType().Name + " 状态切换至 " + (next == null ? "null" : next.GetType().Name));
+        if (Debug.Enabled)
+            Debug.Log(fromState.GetType().Name + " 状态切换至 " + (next == null ? "null" : next.GetType().Name));
         if (next == null)
             return false;
         mCurrentState?.ExitState();

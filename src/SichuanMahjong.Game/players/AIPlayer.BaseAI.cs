@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SichuanMahjong.Rules;
 
 namespace SichuanMahjong.Players;
@@ -166,21 +167,27 @@ public partial class AIPlayer
         return null;
     }
 
+    // Asked several times per tile and decision: compares the face index (ID / 4) over spans.
     private int CountSeen(TileType type, int num, bool withMelds)
     {
         if (num < 1 || num > 9)
             return 0;
-        var count = 0;
-        foreach (var id in desk.tilesDiscard)
-            if (TileTool.GetTileNumber(id) == num && TileTool.GetTileType(id) == type)
-                count++;
+        var face = (int)type * 9 + num - 1;
+        var count = CountFace(CollectionsMarshal.AsSpan(desk.tilesDiscard), face);
         if (!withMelds)
             return count;
         foreach (var player in desk.playerInfos)
-            foreach (var meld in player.tilesShow)
-                foreach (var id in meld)
-                    if (TileTool.GetTileNumber(id) == num && TileTool.GetTileType(id) == type)
-                        count++;
+            foreach (var meld in CollectionsMarshal.AsSpan(player.tilesShow))
+                count += CountFace(meld, face);
+        return count;
+    }
+
+    private static int CountFace(ReadOnlySpan<int> ids, int face)
+    {
+        var count = 0;
+        foreach (var id in ids)
+            if ((uint)id < TileTool.TileCount && id >> 2 == face)
+                count++;
         return count;
     }
 }

@@ -26,26 +26,34 @@ public sealed class XueLiuRule : ITileRuleLogic
     {
         if (holdTiles == null)
             return null;
+        // Groups in the order of their first tile, each the first four of its face still free;
+        // asked at every draw, so it marks tiles off in place instead of copying the hand.
         List<int[]>? found = null;
-        var rest = new List<int>(holdTiles);
-        while (rest.Count > 0)
+        Span<bool> used = holdTiles.Length <= 64 ? stackalloc bool[holdTiles.Length] : new bool[holdTiles.Length];
+        for (var start = 0; start < holdTiles.Length; start++)
         {
-            var group = new List<int>(4) { rest[0] };
-            rest.RemoveAt(0);
-            for (var i = 0; i < rest.Count && group.Count < 4;)
+            if (used[start])
+                continue;
+            used[start] = true;
+            var first = holdTiles[start];
+            var count = 1;
+            for (var i = start + 1; i < holdTiles.Length && count < 4; i++)
             {
-                if (TileTool.SameFace(rest[i], group[0]))
+                if (!used[i] && TileTool.SameFace(holdTiles[i], first))
                 {
-                    group.Add(rest[i]);
-                    rest.RemoveAt(i);
-                }
-                else
-                {
-                    i++;
+                    used[i] = true;
+                    count++;
                 }
             }
-            if (group.Count == 4)
-                (found ??= []).Add([.. group]);
+            if (count < 4)
+                continue;
+            var group = new int[4];
+            group[0] = first;
+            count = 1;
+            for (var i = start + 1; count < 4; i++)
+                if (TileTool.SameFace(holdTiles[i], first) && used[i])
+                    group[count++] = holdTiles[i];
+            (found ??= []).Add(group);
         }
         return found;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SichuanMahjong.Flow;
 using SichuanMahjong.Rules;
 
@@ -28,45 +29,54 @@ public sealed class TableAudit
     /// Wall not yet drawn, hands, melds, discards and won tiles hold all 108 tiles once each.
     /// With <paramref name="inPlay"/> every seat also holds 13 tiles, or 14 while it has a tile to discard.
     /// </summary>
+    // Runs after every state change of every round: plain loops over arrays and spans, nothing allocated
+    // unless a check fails.
     public void CheckTiles(string where, bool inPlay)
     {
-        if (info.tileWallArray.Length != TileTool.TileCount)
-            throw new SimulationViolation($"{where}: the wall holds {info.tileWallArray.Length} tiles");
-        if (info.tileIndex < 0 || info.tileIndex > info.tileWallArray.Length)
+        var wall = info.tileWallArray;
+        if (wall.Length != TileTool.TileCount)
+            throw new SimulationViolation($"{where}: the wall holds {wall.Length} tiles");
+        if (info.tileIndex < 0 || info.tileIndex > wall.Length)
             throw new SimulationViolation($"{where}: wall position {info.tileIndex}");
+        var seen = this.seen;
         Array.Clear(seen);
-        for (var i = info.tileIndex; i < info.tileWallArray.Length; i++)
-            Count(info.tileWallArray[i], where, Place.Wall, -1);
+        for (var i = info.tileIndex; i < wall.Length; i++)
+            if (!Count(seen, wall[i]))
+                throw BadId(where, Place.Wall, -1, wall[i]);
         foreach (var p in info.playerInfos)
         {
             stamp++;
-            foreach (var id in p.tilesHand)
+            foreach (var id in CollectionsMarshal.AsSpan(p.tilesHand))
             {
-                if (id >= 0 && id < marks.Length)
+                if ((uint)id < (uint)marks.Length)
                 {
                     if (marks[id] == stamp)
                         throw new SimulationViolation($"{where}: seat {p.id} holds tile {id} twice");
                     marks[id] = stamp;
                 }
-                Count(id, where, Place.Hand, p.id);
+                if (!Count(seen, id))
+                    throw BadId(where, Place.Hand, p.id, id);
             }
-            foreach (var meld in p.tilesShow)
+            foreach (var meld in CollectionsMarshal.AsSpan(p.tilesShow))
                 foreach (var id in meld)
-                    Count(id, where, Place.Melds, p.id);
+                    if (!Count(seen, id))
+                        throw BadId(where, Place.Melds, p.id, id);
         }
-        foreach (var id in info.tilesDiscard)
-            Count(id, where, Place.Discards, -1);
-        foreach (var id in info.tilesWin)
-            Count(id, where, Place.Won, -1);
+        foreach (var id in CollectionsMarshal.AsSpan(info.tilesDiscard))
+            if (!Count(seen, id))
+                throw BadId(where, Place.Discards, -1, id);
+        foreach (var id in CollectionsMarshal.AsSpan(info.tilesWin))
+            if (!Count(seen, id))
+                throw BadId(where, Place.Won, -1, id);
         // Each of the 108 IDs once means no face more than four times: a face has four IDs.
-        for (var id = 0; id < seen.Length; id++)
-            if (seen[id] != 1)
-                throw new SimulationViolation($"{where}: tile {id} is in {seen[id]} places");
+        var odd = seen.AsSpan().IndexOfAnyExcept(1);
+        if (odd >= 0)
+            throw new SimulationViolation($"{where}: tile {odd} is in {seen[odd]} places");
 
         foreach (var p in info.playerInfos)
         {
             var held = p.tilesHand.Count;
-            foreach (var meld in p.tilesShow)
+            foreach (var meld in CollectionsMarshal.AsSpan(p.tilesShow))
             {
                 if (meld.Length is not (3 or 4) || !SameFace(meld))
                     throw new SimulationViolation($"{where}: seat {p.id} has the meld [{string.Join(",", meld)}]");
@@ -113,27 +123,33 @@ public sealed class TableAudit
 
     private enum Place { Wall, Hand, Melds, Discards, Won }
 
-    private void Count(int id, string where, Place place, int seat)
+    private static bool Count(int[] seen, int id)
     {
-        if (id < 0 || id >= seen.Length)
-        {
-            var name = place switch
-            {
-                Place.Wall => "the wall",
-                Place.Hand => "seat " + seat + "'s hand",
-                Place.Melds => "seat " + seat + "'s melds",
-                Place.Discards => "the discards",
-                _ => "the won tiles",
-            };
-            throw new SimulationViolation($"{where}: {name} holds the tile ID {id}");
-        }
+        if ((uint)id >= (uint)seen.Length)
+            return false;
         seen[id]++;
+        return true;
     }
 
+    private static SimulationViolation BadId(string where, Place place, int seat, int id)
+    {
+        var name = place switch
+        {
+            Place.Wall => "the wall",
+            Place.Hand => "seat " + seat + "'s hand",
+            Place.Melds => "seat " + seat + "'s melds",
+            Place.Discards => "the discards",
+            _ => "the won tiles",
+        };
+        return new SimulationViolation($"{where}: {name} holds the tile ID {id}");
+    }
+
+    // The IDs are known to be valid here; a face is four consecutive IDs.
     private static bool SameFace(int[] meld)
     {
+        var face = meld[0] >> 2;
         foreach (var id in meld)
-            if (TileTool.GetTileType(id) != TileTool.GetTileType(meld[0]) || TileTool.GetTileNumber(id) != TileTool.GetTileNumber(meld[0]))
+            if (id >> 2 != face)
                 return false;
         return true;
     }

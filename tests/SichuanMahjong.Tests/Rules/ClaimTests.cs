@@ -43,6 +43,15 @@ public class ClaimTests
     }
 
     [Fact]
+    public void AnGangOnBadHandsTakesTheFirstFourFreeTilesOfAFaceAndSkipsBadIds()
+    {
+        // Eight tiles of 1m (IDs repeated) make two kongs in order; IDs outside the wall never match.
+        Assert.Equal([[3, 0, 2, 1], [1, 0, 2, 3]], rule.AnGang([3, 0, 2, 1, 1, 0, 2, 3]));
+        Assert.Null(rule.AnGang([-1, -1, -1, -1, 108, 108, 108, 108]));
+        Assert.Equal([[0, 0, 0, 0]], rule.AnGang([0, 0, 0, 0, 0]));
+    }
+
+    [Fact]
     public void BuGangFindsHandTilesForExposedPungsOnly()
     {
         var melds = new List<int[]> { new[] { 0, 1, 2 }, new[] { 40, 41, 42, 43 }, new[] { 88, 89, 90 }, new[] { 60, 61, 62 } };

@@ -9,9 +9,10 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
     public IState? next;
     public int tileID;
     // Insertion order is the order the answers were recorded; winners are taken in that order.
-    public Dictionary<int, bool> playerHu = new();
-    public Dictionary<int, bool> playerGang = new();
-    public Dictionary<int, bool> playerPeng = new();
+    // One answer per seat: sized for four so that recording never grows them.
+    public Dictionary<int, bool> playerHu = new(4);
+    public Dictionary<int, bool> playerGang = new(4);
+    public Dictionary<int, bool> playerPeng = new(4);
     public int[]? gangTiles;
     private readonly int[]?[] offeredKong = new int[]?[4];
     private bool asking = true;
