@@ -3,15 +3,11 @@ using SichuanMahjong.Rules;
 namespace SichuanMahjong.Flow;
 
 /// <summary>The no-ready-hand check: seats without a waiting hand pay the waiting seats.</summary>
-public class PlayerGameAction_ChaDaJiao : IPlayerGameAction
+public class PlayerGameAction_ChaDaJiao : PlayerGameActionRecord
 {
-    private readonly Dictionary<int, TilesPowerCalculation> winnerPower;
-    private readonly Dictionary<int, long> change;
-
     private PlayerGameAction_ChaDaJiao(Dictionary<int, TilesPowerCalculation> winnerPower, Dictionary<int, long> change)
+        : base(change, winnerPower)
     {
-        this.winnerPower = winnerPower;
-        this.change = change;
     }
 
     public static PlayerGameAction_ChaDaJiao DaJiao(Dictionary<int, TilesPowerCalculation> winnerPower, Dictionary<int, long> change)
@@ -22,9 +18,7 @@ public class PlayerGameAction_ChaDaJiao : IPlayerGameAction
 
     public Dictionary<int, TilesPowerCalculation> TilesPowers => winnerPower;
 
-    public Dictionary<int, long> GetPointChange() => change;
-
-    public string ToString(int playerID)
+    public override string ToString(int playerID)
     {
         ActionLog.Entries(change);
         if (!change.TryGetValue(playerID, out var v))

@@ -3,15 +3,11 @@ using SichuanMahjong.Rules;
 namespace SichuanMahjong.Flow;
 
 /// <summary>The flower-pig check: seats still holding their missing suit pay the others.</summary>
-public class PlayerGameAction_ChaHuaZhu : IPlayerGameAction
+public class PlayerGameAction_ChaHuaZhu : PlayerGameActionRecord
 {
-    private readonly Dictionary<int, TilesPowerCalculation> winnerPower;
-    private readonly Dictionary<int, long> change;
-
     private PlayerGameAction_ChaHuaZhu(Dictionary<int, TilesPowerCalculation> winnerPower, Dictionary<int, long> change)
+        : base(change, winnerPower)
     {
-        this.winnerPower = winnerPower;
-        this.change = change;
     }
 
     public static PlayerGameAction_ChaHuaZhu HuaZhu(Dictionary<int, TilesPowerCalculation> winner, Dictionary<int, long> change)
@@ -24,9 +20,7 @@ public class PlayerGameAction_ChaHuaZhu : IPlayerGameAction
 
     public Dictionary<int, TilesPowerCalculation> TilesPowers => winnerPower;
 
-    public Dictionary<int, long> GetPointChange() => change;
-
-    public string ToString(int playerID)
+    public override string ToString(int playerID)
     {
         ActionLog.Entries(change);
         if (!change.TryGetValue(playerID, out var v))

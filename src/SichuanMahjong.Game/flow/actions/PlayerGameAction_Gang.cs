@@ -1,14 +1,13 @@
 namespace SichuanMahjong.Flow;
 
 /// <summary>The payment for one kong.</summary>
-public class PlayerGameAction_Gang : IPlayerGameAction
+public class PlayerGameAction_Gang : PlayerGameActionRecord
 {
-    private readonly Dictionary<int, long> change;
     private readonly GangType type;
 
     private PlayerGameAction_Gang(Dictionary<int, long> change, GangType type)
+        : base(change)
     {
-        this.change = change;
         this.type = type;
     }
 
@@ -16,9 +15,7 @@ public class PlayerGameAction_Gang : IPlayerGameAction
 
     public GangType Type => type;
 
-    public Dictionary<int, long> GetPointChange() => change;
-
-    public string ToString(int playerID)
+    public override string ToString(int playerID)
     {
         if (!change.TryGetValue(playerID, out var v))
             return "";

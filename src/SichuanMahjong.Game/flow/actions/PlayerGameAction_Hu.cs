@@ -3,15 +3,11 @@ using SichuanMahjong.Rules;
 namespace SichuanMahjong.Flow;
 
 /// <summary>The payment for a win: the winners' valuations and the coins moved.</summary>
-public class PlayerGameAction_Hu : IPlayerGameAction
+public class PlayerGameAction_Hu : PlayerGameActionRecord
 {
-    private readonly Dictionary<int, TilesPowerCalculation> winnerPower;
-    private readonly Dictionary<int, long> change;
-
     private PlayerGameAction_Hu(Dictionary<int, TilesPowerCalculation> winnerPower, Dictionary<int, long> change)
+        : base(change, winnerPower)
     {
-        this.winnerPower = winnerPower;
-        this.change = change;
     }
 
     public static PlayerGameAction_Hu Hu(Dictionary<int, TilesPowerCalculation> winnerPower, Dictionary<int, long> change) =>
@@ -19,9 +15,7 @@ public class PlayerGameAction_Hu : IPlayerGameAction
 
     public Dictionary<int, TilesPowerCalculation> TilesPowers => winnerPower;
 
-    public Dictionary<int, long> GetPointChange() => change;
-
-    public string ToString(int playerID)
+    public override string ToString(int playerID)
     {
         if (!change.TryGetValue(playerID, out var v))
             return "";

@@ -4,12 +4,12 @@ using SichuanMahjong.Rules;
 namespace SichuanMahjong.Flow;
 
 /// <summary>The refund of kong money at an exhaustive draw.</summary>
-public class PlayerGameAction_TuiShui : IPlayerGameAction
+public class PlayerGameAction_TuiShui : PlayerGameActionRecord
 {
-    private readonly Dictionary<int, long> change;
-    private readonly Dictionary<int, TilesPowerCalculation> winnerPower = new();
-
-    private PlayerGameAction_TuiShui(Dictionary<int, long> change) => this.change = change;
+    private PlayerGameAction_TuiShui(Dictionary<int, long> change)
+        : base(change)
+    {
+    }
 
     public static PlayerGameAction_TuiShui TuiShui(Dictionary<int, long> change)
     {
@@ -20,9 +20,7 @@ public class PlayerGameAction_TuiShui : IPlayerGameAction
 
     public Dictionary<int, TilesPowerCalculation> TilesPowers => winnerPower;
 
-    public Dictionary<int, long> GetPointChange() => change;
-
-    public string ToString(int playerID)
+    public override string ToString(int playerID)
     {
         if (!change.TryGetValue(playerID, out var v))
             return "";
