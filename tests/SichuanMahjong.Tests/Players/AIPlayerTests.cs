@@ -73,6 +73,8 @@ public class AIPlayerTests
     [InlineData("45t 78b", "", "", "4t")] // equal partial runs: the first
     [InlineData("45t 78b", "6b 9b 9b", "", "7b")] // completing tiles already seen raise the level
     [InlineData("46t 23b", "", "", "4t")] // a gap (8) goes before open neighbours (4)
+    [InlineData("346t", "", "", "6t")] // the 4 keeps the lower level of its two partial runs
+    [InlineData("5566w", "", "", "5w")] // pairs side by side all end at 3, so the first goes
     [InlineData("46t 23b", "", "111b 444b", "2b")] // melds count for neighbours
     [InlineData("46t 46b", "5b 5b 5b", "", "4b")] // discards count for a gap
     [InlineData("46t 46b", "", "555b", "4t")] // melds do not
