@@ -75,6 +75,29 @@ public class RoundFlowTests
         Assert.True(UIMgr.Instance.IsOpened("UIGongXiHuoDe"));
     }
 
+    // Relief counts restart once half a day past the last grant's time of day has gone by.
+    [Theory]
+    [InlineData(37, 1)] // a day and 13 hours
+    [InlineData(12, 1)]
+    [InlineData(35, 6)] // a day and 11 hours: whole days do not count
+    [InlineData(11, 6)]
+    public void Relief_restarts_its_count_by_the_hours_past_whole_days(int hoursAgo, int timesAfter)
+    {
+        var (t, _, _) = Round(500);
+        var save = GameSave.Instance;
+        var last = t.World.Now.AddHours(-hoursAgo);
+        save.RellieveDay = last;
+        save.RellieveTime = 5;
+        t.Step();
+        UIMgr.Instance.GetUI("UI_Warning")!.GetComponent<UI_Warning>()!.OnCloseClick();
+        Assert.Equal(timesAfter, save.RellieveTime);
+        if (timesAfter == 1)
+            Assert.True(save.RellieveDay > last.AddHours(hoursAgo - 1));
+        else
+            Assert.True(Math.Abs((save.RellieveDay - last).TotalMinutes) < 1);
+        Assert.Equal(4500, save.WinPoint);
+    }
+
     [Fact]
     public void Too_few_coins_for_the_room_shows_the_notice_then_leaves_for_the_lobby()
     {
