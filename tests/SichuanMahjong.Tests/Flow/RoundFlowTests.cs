@@ -156,6 +156,43 @@ public class RoundFlowTests
         Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit, 5));
     }
 
+    // Only three tiles the seat holds can be passed on; anything else would duplicate or lose tiles.
+    [Theory]
+    [InlineData("0 1")]
+    [InlineData("0 1 2 3")]
+    [InlineData("0 0 1")]
+    [InlineData("0 1 other")] // a tile of the next seat
+    [InlineData("0 1 free")]  // a tile nobody holds
+    public void An_exchange_answer_the_seat_cannot_pass_is_not_counted(string answer)
+    {
+        var (t, machine, _) = Round(100000);
+        t.Hand(0, "123w 456w 789w 123t 5t");
+        t.Hand(1, "147w 258w 369w 456t 6t");
+        t.Hand(2, "123b 456b 789b 789t 7t");
+        t.Hand(3, "258b 369b 147b 258t 1t");
+        var exchange = new GameChangeTree();
+        machine.StartStateMachine(exchange);
+        var hand0 = t[0].tilesHand.ToList();
+        var bad = answer.Split(' ').Select(a => a switch
+        {
+            "other" => t[1].tilesHand[0],
+            "free" => t.Take("9t"),
+            _ => hand0[int.Parse(a)],
+        }).ToList();
+
+        exchange.SetPlayerChooseTiles(0, bad);
+        for (var s = 1; s < 4; s++)
+            exchange.SetPlayerChooseTiles(s, t[s].tilesHand.Take(3).ToList());
+        Assert.Equal(hand0, t[0].tilesHand);
+        Assert.Equal(13, t[1].tilesHand.Count);
+
+        exchange.SetPlayerChooseTiles(0, hand0.Take(3).ToList());
+        var all = Enumerable.Range(0, 4).SelectMany(s => t[s].tilesHand).ToList();
+        Assert.Equal(52, all.Distinct().Count());
+        Assert.Equal(hand0.Skip(3), t[0].tilesHand.Take(10));
+        Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit, 5));
+    }
+
     [Fact]
     public void Play_starts_only_when_all_four_seats_have_declared()
     {
