@@ -8,9 +8,10 @@ namespace SichuanMahjong.Tests.Flow;
 
 public class RoundFlowTests
 {
-    private static (FlowTable Table, GameStateMachine Machine, List<string> States) Round(long coins, int dealer = 0)
+    private static (FlowTable Table, GameStateMachine Machine, List<string> States) Round(long coins, int dealer = 0,
+        SichuanMahjong.GameModel model = SichuanMahjong.GameModel.XueZhan)
     {
-        var t = new FlowTable(seat0Coins: coins);
+        var t = new FlowTable(model, seat0Coins: coins);
         foreach (var s in t.Seats)
             s.Defer = true;
         t.Info.mDeclarerPlayerID = dealer;
@@ -20,14 +21,18 @@ public class RoundFlowTests
         return (t, machine, states);
     }
 
-    [Fact]
-    public void The_deal_goes_four_four_four_one_from_the_dealer_round_the_table()
+    [Theory]
+    [InlineData(SichuanMahjong.GameModel.XueZhan, nameof(GameRelinquishSuit))]
+    [InlineData(SichuanMahjong.GameModel.XueLiu, nameof(GameRelinquishSuit))]
+    [InlineData(SichuanMahjong.GameModel.XueZhanChange3, nameof(GameChangeTree))]
+    [InlineData(SichuanMahjong.GameModel.XueLiuChange3, nameof(GameChangeTree))]
+    public void The_deal_goes_four_four_four_one_from_the_dealer_round_the_table(SichuanMahjong.GameModel model, string afterDeal)
     {
-        var (t, machine, states) = Round(100000, dealer: 2);
+        var (t, machine, states) = Round(100000, dealer: 2, model);
         ((GameStart)machine.mCurrentState!).OnStart();
-        Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit));
+        Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit or GameChangeTree));
 
-        Assert.Equal(new[] { nameof(GameStart), nameof(GamePutTiles), nameof(GameDeal), nameof(GameRelinquishSuit) }, states);
+        Assert.Equal(new[] { nameof(GameStart), nameof(GamePutTiles), nameof(GameDeal), afterDeal }, states);
         var wall = t.Info.tileWallArray;
         var order = new[] { 2, 3, 0, 1 };
         for (var k = 0; k < 4; k++)
