@@ -17,6 +17,7 @@ public class GameInfoTests
     [InlineData(10000, 0, 8000, 12800)] // 8000 .. min(100000, 17600) - 4800
     [InlineData(0, 0, 1000, 5800)]      // starts at the room's lower limit
     [InlineData(1_000_000, 2, 800_000, 830_000)] // no upper limit in the high room: low + 12 bets - 6 bets
+    [InlineData(3_000_000_000, 2, 100_000_000, 100_030_000)] // four fifths past 32 bits fall back to 100 million
     public void Computer_seats_get_coins_around_the_players(long coins, int level, long low, long highExclusive)
     {
         for (var seed = 1; seed <= 40; seed++)

@@ -8,9 +8,10 @@ namespace SichuanMahjong.Tests.Flow;
 
 public class RoundFlowTests
 {
-    private static (FlowTable Table, GameStateMachine Machine, List<string> States) Round(long coins, int dealer = 0)
+    private static (FlowTable Table, GameStateMachine Machine, List<string> States) Round(long coins, int dealer = 0,
+        SichuanMahjong.GameModel model = SichuanMahjong.GameModel.XueZhan)
     {
-        var t = new FlowTable(seat0Coins: coins);
+        var t = new FlowTable(model, seat0Coins: coins);
         foreach (var s in t.Seats)
             s.Defer = true;
         t.Info.mDeclarerPlayerID = dealer;
@@ -20,14 +21,18 @@ public class RoundFlowTests
         return (t, machine, states);
     }
 
-    [Fact]
-    public void The_deal_goes_four_four_four_one_from_the_dealer_round_the_table()
+    [Theory]
+    [InlineData(SichuanMahjong.GameModel.XueZhan, nameof(GameRelinquishSuit))]
+    [InlineData(SichuanMahjong.GameModel.XueLiu, nameof(GameRelinquishSuit))]
+    [InlineData(SichuanMahjong.GameModel.XueZhanChange3, nameof(GameChangeTree))]
+    [InlineData(SichuanMahjong.GameModel.XueLiuChange3, nameof(GameChangeTree))]
+    public void The_deal_goes_four_four_four_one_from_the_dealer_round_the_table(SichuanMahjong.GameModel model, string afterDeal)
     {
-        var (t, machine, states) = Round(100000, dealer: 2);
+        var (t, machine, states) = Round(100000, dealer: 2, model);
         ((GameStart)machine.mCurrentState!).OnStart();
-        Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit));
+        Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit or GameChangeTree));
 
-        Assert.Equal(new[] { nameof(GameStart), nameof(GamePutTiles), nameof(GameDeal), nameof(GameRelinquishSuit) }, states);
+        Assert.Equal(new[] { nameof(GameStart), nameof(GamePutTiles), nameof(GameDeal), afterDeal }, states);
         var wall = t.Info.tileWallArray;
         var order = new[] { 2, 3, 0, 1 };
         for (var k = 0; k < 4; k++)
@@ -73,6 +78,29 @@ public class RoundFlowTests
         Assert.Equal(coins + 4000, GameSave.Instance.WinPoint);
         Assert.Equal(1, GameSave.Instance.RellieveTime);
         Assert.True(UIMgr.Instance.IsOpened("UIGongXiHuoDe"));
+    }
+
+    // Relief counts restart once half a day past the last grant's time of day has gone by.
+    [Theory]
+    [InlineData(37, 1)] // a day and 13 hours
+    [InlineData(12, 1)]
+    [InlineData(35, 6)] // a day and 11 hours: whole days do not count
+    [InlineData(11, 6)]
+    public void Relief_restarts_its_count_by_the_hours_past_whole_days(int hoursAgo, int timesAfter)
+    {
+        var (t, _, _) = Round(500);
+        var save = GameSave.Instance;
+        var last = t.World.Now.AddHours(-hoursAgo);
+        save.RellieveDay = last;
+        save.RellieveTime = 5;
+        t.Step();
+        UIMgr.Instance.GetUI("UI_Warning")!.GetComponent<UI_Warning>()!.OnCloseClick();
+        Assert.Equal(timesAfter, save.RellieveTime);
+        if (timesAfter == 1)
+            Assert.True(save.RellieveDay > last.AddHours(hoursAgo - 1));
+        else
+            Assert.True(Math.Abs((save.RellieveDay - last).TotalMinutes) < 1);
+        Assert.Equal(4500, save.WinPoint);
     }
 
     [Fact]
@@ -130,6 +158,43 @@ public class RoundFlowTests
         }
         Assert.True(t.Log.Contains(message));
         Assert.Empty(states.Skip(1));
+        Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit, 5));
+    }
+
+    // Only three tiles the seat holds can be passed on; anything else would duplicate or lose tiles.
+    [Theory]
+    [InlineData("0 1")]
+    [InlineData("0 1 2 3")]
+    [InlineData("0 0 1")]
+    [InlineData("0 1 other")] // a tile of the next seat
+    [InlineData("0 1 free")]  // a tile nobody holds
+    public void An_exchange_answer_the_seat_cannot_pass_is_not_counted(string answer)
+    {
+        var (t, machine, _) = Round(100000);
+        t.Hand(0, "123w 456w 789w 123t 5t");
+        t.Hand(1, "147w 258w 369w 456t 6t");
+        t.Hand(2, "123b 456b 789b 789t 7t");
+        t.Hand(3, "258b 369b 147b 258t 1t");
+        var exchange = new GameChangeTree();
+        machine.StartStateMachine(exchange);
+        var hand0 = t[0].tilesHand.ToList();
+        var bad = answer.Split(' ').Select(a => a switch
+        {
+            "other" => t[1].tilesHand[0],
+            "free" => t.Take("9t"),
+            _ => hand0[int.Parse(a)],
+        }).ToList();
+
+        exchange.SetPlayerChooseTiles(0, bad);
+        for (var s = 1; s < 4; s++)
+            exchange.SetPlayerChooseTiles(s, t[s].tilesHand.Take(3).ToList());
+        Assert.Equal(hand0, t[0].tilesHand);
+        Assert.Equal(13, t[1].tilesHand.Count);
+
+        exchange.SetPlayerChooseTiles(0, hand0.Take(3).ToList());
+        var all = Enumerable.Range(0, 4).SelectMany(s => t[s].tilesHand).ToList();
+        Assert.Equal(52, all.Distinct().Count());
+        Assert.Equal(hand0.Skip(3), t[0].tilesHand.Take(10));
         Assert.True(t.RunUntil(() => machine.mCurrentState is GameRelinquishSuit, 5));
     }
 
