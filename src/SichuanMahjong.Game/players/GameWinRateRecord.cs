@@ -59,7 +59,9 @@ public sealed class GameWinRateRecord
     public void SetAllWinRateRecord(long change)
     {
         long win = RecordWin, lose = RecordLose;
-        if (change > 0)
+        // Only the totals that move are written, so a damaged entry on the other side stays as it is.
+        bool writeWin = change > 0, writeLose = !writeWin;
+        if (writeWin)
             win = SaturatingAdd(win, change);
         else
             lose = SaturatingAdd(lose, change == long.MinValue ? long.MaxValue : -change);
@@ -67,14 +69,18 @@ public sealed class GameWinRateRecord
         {
             lose -= win - MaxRecord;
             win = MaxRecord;
+            writeLose = true;
         }
         if (lose > MaxRecord)
         {
             win -= lose - MaxRecord;
             lose = MaxRecord;
+            writeWin = true;
         }
-        RecordWin = win;
-        RecordLose = lose;
+        if (writeWin)
+            RecordWin = win;
+        if (writeLose)
+            RecordLose = lose;
     }
 
     /// <summary>The recent changes, newest first. Entries that do not parse are skipped.</summary>

@@ -84,6 +84,35 @@ public class ExhaustiveDrawTests
     }
 
     [Fact]
+    public void Seat_3_refunds_and_a_waiting_flower_pig_receives_in_the_no_ready_hand_check()
+    {
+        var t = new FlowTable();
+        t.Hand(0, "123t 456t 789t 55t 67w");
+        t.Hand(1, "123w 456w 789w 111t 5b"); // holds its missing suit, yet waits on 5b
+        t.Hand(2, "147w 258w 369w 369t 9t");
+        t.Meld(3, "6666b");
+        t.Hand(3, "147b 258b 379b 3w", TileType.Tiao);
+        t.Info.AddAction(PlayerGameAction_Gang.Gang(new() { [0] = -1600, [1] = -1600, [2] = -1600, [3] = 4800 }, GangType.AnGang));
+        t.EmptyWall();
+        t.Start(0);
+        Assert.True(t.RunUntil(() => t.Finished));
+
+        var tui = Assert.IsType<PlayerGameAction_TuiShui>(t.Info.Action[1]);
+        Assert.Equal(new long[] { 1600, 1600, 1600, -4800 }, tui.GetPointChange().Values);
+        Assert.True(t.Hud.TuiShuiShown[3]);
+
+        var hua = Assert.IsType<PlayerGameAction_ChaHuaZhu>(t.Info.Action[2]);
+        Assert.Equal(new[] { 1, 0, 2, 3 }, hua.GetPointChange().Keys);
+        Assert.Equal(-3 * 8 * t.Bet, hua.GetPointChange()[1]);
+
+        var da = Assert.IsType<PlayerGameAction_ChaDaJiao>(t.Info.Action[3]);
+        Assert.Equal(new[] { 2, 3, 0, 1 }, da.GetPointChange().Keys);
+        Assert.True(da.GetPointChange()[1] > 0);
+        Assert.Equal(("查大叫", "被查大叫"), (da.ToString(1), da.ToString(3)));
+        Assert.False(t.Hud.DaJiaoShown[1]);
+    }
+
+    [Fact]
     public void A_refunder_short_of_coins_pays_what_it_has_while_the_payer_gets_it_all_back()
     {
         var t = Settlement(1000);

@@ -71,9 +71,12 @@ public class ScoringTests
         t[0].win = true;
         t[1].WinPoint = 0;
         t[1].win = true;
-        var result = m.WinWinPoint(2, new[] { 0, 1 }, 1);
+        t[3].WinPoint = -300;
+        var result = m.WinWinPoint(2, new[] { 0, 1, 3 }, 1);
         Assert.Equal(-300, result[0]);
         Assert.Equal(0, result[1]); // nothing to give, nothing owed back either
+        Assert.Equal(0, result[3]); // a seat in debt is not paid for it
+        Assert.Equal(-300, t[3].WinPoint);
         Assert.Equal(300, result[2]);
         Assert.Equal(0, GameSave.Instance.WinPoint);
         Assert.Equal(0, t[0].WinPoint);

@@ -47,7 +47,7 @@ public class GameWinRateRecordTests
             Record.RecordWinRate(i);
         Assert.Equal(Enumerable.Range(6, 15).Reverse().Select(i => (long)i), Record.GetLatelyWinRateRecord());
         Assert.Equal("20_19_18_17_16_15_14_13_12_11_10_9_8_7_6", store.GetString("LatelyWinRateRecord"));
-        Assert.Equal(3 * 20, store.SaveCount); // recent list, win total, lose total: each write saves
+        Assert.Equal(2 * 20, store.SaveCount); // the recent list and the win total: each write saves
     }
 
     [Fact]
@@ -90,11 +90,19 @@ public class GameWinRateRecordTests
     }
 
     [Fact]
-    public void A_damaged_total_reads_as_absent_and_is_not_rewritten_by_reading()
+    public void A_damaged_total_reads_as_absent_and_is_not_rewritten_by_reading_or_by_the_other_total()
     {
         store.SetString("RecordLose", "lots");
         Assert.Equal(30000, Record.RecordLose);
         Assert.Equal("lots", store.GetString("RecordLose"));
+        Record.RecordWinRate(500);
+        Assert.Equal("500", store.GetString("RecordWin"));
+        Assert.Equal("lots", store.GetString("RecordLose"));
+
+        store.SetString("RecordWin", "none");
+        Record.RecordWinRate(-700);
+        Assert.Equal("none", store.GetString("RecordWin"));
+        Assert.Equal("30700", store.GetString("RecordLose"));
     }
 
     [Fact]
