@@ -32,6 +32,9 @@ public class StateMachine
         return true;
     }
 
+    /// <summary>Ends the machine without a next state: nothing is current any more, so every later request is refused.</summary>
+    public void Stop() => mCurrentState = null;
+
     /// <summary>The frame step: runs the current state's update.</summary>
     public void Update() => mCurrentState?.UpdateState();
 }

@@ -34,6 +34,24 @@ public class AppliactionMainTests
     }
 
     [Fact]
+    public void A_short_absence_across_a_summer_time_change_asks_for_nothing()
+    {
+        // Local clocks jump from 13:00 to 14:00 on the day the test clock starts (12:00).
+        var start = TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 13, 0, 0), 3, 1);
+        var end = TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 1);
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+            new DateTime(2020, 1, 1), new DateTime(2030, 12, 31), TimeSpan.FromHours(1), start, end);
+        var app = new AppWorld();
+        app.Time.Zone = TimeZoneInfo.CreateCustomTimeZone("Summer", TimeSpan.Zero, "Summer", "Winter", "Summer", [rule]);
+        app.Time.Advance(TimeSpan.FromMinutes(58));
+        app.Main.OnApplicationPause(true);
+        app.Time.Advance(TimeSpan.FromMinutes(5));
+        app.Main.OnApplicationPause(false);
+
+        Assert.DoesNotContain("ShowInterstitialAd", app.Native.Calls);
+    }
+
+    [Fact]
     public void A_resume_without_a_pause_asks_for_nothing()
     {
         var app = new AppWorld();

@@ -1,5 +1,6 @@
 using SichuanMahjong.Flow;
 using SichuanMahjong.Flow.States;
+using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Ui;
 
@@ -132,5 +133,31 @@ public class StateGameTests
         Assert.False(app.Ui.IsOpened("UIGame"));
         Assert.True(app.Log.Contains("关闭ui" + "UI_GameResult"));
         Assert.True(app.Log.Contains("关闭ui" + "UI_Effect_kaiju"));
+    }
+
+    [Fact]
+    public void A_round_left_unfinished_plays_no_further_in_the_lobby()
+    {
+        var app = new AppWorld(60000);
+        app.Lobby.StartTheGame(1);
+        var game = (StateGameBase)app.State!;
+        var rounds = game.m_GameMachine!;
+        // Seat 0 plays by itself (as it does after a XueLiu win), so nothing waits for the player.
+        LocalPlayerDecision.main.AutoPlay = true;
+        app.Tap("UIGame", UIGame.StartButtonPath);
+        Assert.True(app.Host.RunUntil(() => rounds.TurnMachine != null, 4000));
+        app.Seconds(5);
+        var changes = 0;
+        rounds.StateChanged += _ => changes++;
+        rounds.TurnMachine!.StateChanged += _ => changes++;
+
+        game.GoBlackLobby();
+        app.Tap("UI_Warning", "Root/Grid/Ok");
+        var inLobby = GameSave.Instance.WinPoint;
+        app.Seconds(120);
+
+        Assert.IsType<StateLobby>(app.State);
+        Assert.Equal(0, changes);
+        Assert.Equal(inLobby, GameSave.Instance.WinPoint);
     }
 }

@@ -51,6 +51,9 @@ public abstract class StateGameBase : IState, IGameBtnClick
 
     public void ExitState()
     {
+        // A round left unfinished ends here: its late table callbacks must not play it on (and move coins) in the lobby.
+        m_GameMachine?.TurnMachine?.Stop();
+        m_GameMachine?.Stop();
         UIMgr.Instance.CloseUi("UIGame");
         UIMgr.Instance.CloseUi("UI_GameResult");
         UIMgr.Instance.CloseUi("UI_Effect_kaiju");
