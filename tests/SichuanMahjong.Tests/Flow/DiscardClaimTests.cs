@@ -179,4 +179,90 @@ public class DiscardClaimTests
         Assert.True(t.RunUntil(() => t.Record<PlayerGameAction_Hu>() != null));
         Assert.Equal(new[] { "Hu" }, t.Seats[0].Asked);
     }
+    [Fact]
+    public void The_punger_alone_discards_a_tile_of_its_own_and_nothing_else_moves_the_pung_on()
+    {
+        var t = new FlowTable();
+        t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tiao);
+        t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
+        t.Hand(2, "123t 456t 789t 999t 3b", TileType.Wan);
+        t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
+        t.Seats[0].Defer = true;
+        t.Wall("5b");
+        t.Start(1);
+        Assert.True(t.RunUntil(() => t.Seats[0].Pending is TilePlayState_Discard));
+        t.Seats[0].Pending!.SetPlayerPeng(0, true);
+        Assert.True(t.RunUntil(() => t.Seats[0].Pending is TilePlayState_Peng));
+        var peng = (TilePlayState_Peng)t.Current!;
+        var own = t[0].tilesHand[0];
+
+        peng.SetPlayerHu(0, true);
+        peng.SetPlayerGang(0, t[0].tilesShow[0], true);
+        peng.SetPlayerPeng(0, true);
+        peng.SetPlayerDiscard(1, t[1].tilesHand[0]);   // not the punger
+        peng.SetPlayerDiscard(0, t[1].tilesHand[0]);   // not the punger's tile
+        Assert.Same(peng, t.Current);
+        Assert.Equal(11, t[0].tilesHand.Count);
+
+        peng.SetPlayerDiscard(0, own);
+        Assert.Equal(own, Assert.IsType<TilePlayState_Discard>(t.Current).tileID);
+        Assert.True(t.Log.Contains("玩家 0 计划弃牌" + own));
+    }
+
+    [Fact]
+    public void A_kong_yes_with_tiles_that_were_not_offered_is_a_pass()
+    {
+        var t = new FlowTable();
+        t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
+        t.Hand(0, "123w 456w 789w 11w 3t 4t", TileType.Tong);
+        t.Hand(2, "123t 456t 789t 99t 3w 4w", TileType.Tong);
+        t.Hand(3, "555b 123t 456t 888t 9t", TileType.Wan);
+        t.Seats[3].Defer = true;
+        t.Wall("5b");
+        var five = t.Info.tileWallArray[t.Info.tileIndex];
+        t.Start(1);
+        Assert.True(t.RunUntil(() => t.Seats[3].Pending is TilePlayState_Discard));
+        Assert.Equal(new[] { "Gang", "Peng" }, t.Seats[3].Asked);
+        var discard = (TilePlayState_Discard)t.Current!;
+        var fives = t[3].tilesHand.Where(id => id / 4 == five / 4).ToArray();
+        var foreign = new[] { t[0].tilesHand[0], fives[1], fives[2], five };
+
+        discard.SetPlayerGang(3, foreign, true);
+        discard.SetPlayerGang(3, fives.Append(five).ToArray(), true); // too late: the seat has answered
+        discard.SetPlayerPeng(3, false);
+
+        Assert.Equal((nameof(TilePlayState_Dual), 2), t.States[^1]);
+        Assert.Empty(t.Info.Action);
+        Assert.Empty(t[3].tilesShow);
+        Assert.Equal(13, t[3].tilesHand.Count);
+        Assert.Equal(13, t[0].tilesHand.Count);
+        Assert.Equal(new[] { five }, t.Info.tilesDiscard);
+    }
+    [Fact]
+    public void A_shared_win_ends_once_every_winner_has_reported_and_late_reports_change_nothing()
+    {
+        var t = new FlowTable();
+        t.Hand(0, "123w 123w 456w 789w 5b", TileType.Tiao);
+        t.Hand(1, "55b 22b 33b 77b 88b 99b 1b", TileType.Wan);
+        t.Hand(2, "123t 456t 789t 11t 46b", TileType.Wan);
+        t.Hand(3, "147w 258w 369w 1t 4t 7t 2t");
+        t.Wall("5b 9t");
+        t.Start(3);
+        Assert.True(t.RunUntil(() => t.Current is TilePlayState_Hu));
+        var hu = (TilePlayState_Hu)t.Current!;
+        t.Seats[3].Defer = true; // the next drawer holds its discard, so play stops there
+
+        hu.HuRespond(0);
+        hu.HuRespond(0);
+        hu.HuRespond(1); // not a winner
+        Assert.Same(hu, t.Current);
+
+        hu.HuRespond(2);
+        Assert.IsType<TilePlayState_Dual>(t.Current);
+        t.Step(600); // the table's own reports arrive meanwhile
+        hu.HuRespond(2);
+
+        Assert.Equal(new[] { (nameof(TilePlayState_Hu), 3), (nameof(TilePlayState_Dual), 3) }, t.States.Skip(2));
+        Assert.Single(t.Info.Action.OfType<PlayerGameAction_Hu>());
+    }
 }
