@@ -12,8 +12,7 @@ namespace SichuanMahjong.Engine.Animation;
 public sealed class Animator : Component, IClockDriven
 {
     private Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
-    private double playTime;
-    private double lastTick;
+    private PlayClock clock = PlayClock.NotStarted;
     private int nextEvent;
     private int playId;
 
@@ -58,7 +57,9 @@ public sealed class Animator : Component, IClockDriven
         Time = 0;
         nextEvent = 0;
         var world = Node.World;
-        playTime = lastTick = world == null ? double.NaN : Now(world);
+        clock = PlayClock.NotStarted;
+        if (world != null)
+            clock.StartAt(Now(world));
         if (world != null)
             AnimationSystem.Of(world).Add(this);
         return true;
@@ -89,18 +90,9 @@ public sealed class Animator : Component, IClockDriven
     {
         if (!IsPlaying || IsDestroyed || CurrentClip is not { } clip || Node.World is not { } world)
             return false;
-        var now = Now(world);
-        if (double.IsNaN(playTime))
-            playTime = lastTick = now;
-        if (!ActiveAndEnabled)
-        {
-            playTime += now - lastTick;
-            lastTick = now;
+        if (clock.Tick(Now(world), ActiveAndEnabled) is not { } t)
             return true;
-        }
-        lastTick = now;
         var id = playId;
-        var t = now - playTime;
         while (true)
         {
             var end = clip.Loop ? Math.Min(t, clip.Length) : t;
@@ -121,7 +113,7 @@ public sealed class Animator : Component, IClockDriven
                 return false;
             }
             // Loop: start the next round of the clip.
-            playTime += clip.Length;
+            clock.Skip(clip.Length);
             t -= clip.Length;
             nextEvent = 0;
         }

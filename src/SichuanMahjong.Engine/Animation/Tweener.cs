@@ -14,9 +14,8 @@ public abstract class Tweener : Component, IClockDriven
     internal const double TimeTolerance = 1e-6;
 
     private List<(Action Callback, bool OneShot)> finished = new();
-    private double playTime = double.NaN;
+    private PlayClock clock = PlayClock.NotStarted;
     private float playFactor;
-    private double lastTick = double.NaN;
 
     public float Duration { get; set; } = 1f;
 
@@ -106,8 +105,7 @@ public abstract class Tweener : Component, IClockDriven
     protected override void OnCloned(Component original, CloneMap map)
     {
         finished = new List<(Action, bool)>(finished);
-        playTime = double.NaN;
-        lastTick = double.NaN;
+        clock = PlayClock.NotStarted;
     }
 
     private void Restart()
@@ -116,10 +114,10 @@ public abstract class Tweener : Component, IClockDriven
         var world = Node.World;
         if (world == null)
         {
-            playTime = double.NaN; // starts on its first tick
+            clock = PlayClock.NotStarted; // starts on its first tick
             return;
         }
-        playTime = lastTick = Now(world);
+        clock.StartAt(Now(world));
         AnimationSystem.Of(world).Add(this);
     }
 
@@ -129,18 +127,10 @@ public abstract class Tweener : Component, IClockDriven
     {
         if (!IsPlaying || IsDestroyed || Node.World is not { } world)
             return false;
-        var now = Now(world);
-        if (double.IsNaN(playTime))
-            playTime = lastTick = now;
-        if (!ActiveAndEnabled)
-        {
-            // Hidden: the clock moves on without the tween.
-            playTime += now - lastTick;
-            lastTick = now;
+        // Hidden: the clock moves on without the tween.
+        if (clock.Tick(Now(world), ActiveAndEnabled) is not { } played)
             return true;
-        }
-        lastTick = now;
-        var elapsed = now - playTime - Delay;
+        var elapsed = played - Delay;
         if (elapsed < -TimeTolerance)
             return true;
         elapsed = Math.Max(0, elapsed);
