@@ -45,13 +45,7 @@ public class DiscardClaimTests
     [InlineData(false)]
     public void A_seat_takes_only_the_first_claim_it_accepts(bool pungFirst)
     {
-        var t = new FlowTable();
-        t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tiao);
-        t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
-        t.Hand(2, "123t 456t 789t 999t 3b", TileType.Wan);
-        t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
-        t.Seats[0].Defer = true;
-        t.Wall("5b");
+        var t = FiveBambooForSeatZero(deferSeat0: true);
         var five = t.Info.tileWallArray[t.Info.tileIndex];
         t.Start(1);
 
@@ -168,27 +162,17 @@ public class DiscardClaimTests
     [Fact]
     public void A_seat_that_has_said_yes_to_the_win_is_not_asked_for_the_pung()
     {
-        var t = new FlowTable();
-        t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tiao);
-        t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
-        t.Hand(2, "123t 456t 789t 999t 3b", TileType.Wan);
-        t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
-        t.Wall("5b");
+        var t = FiveBambooForSeatZero(deferSeat0: false);
         t.Start(1);
 
         Assert.True(t.RunUntil(() => t.Record<PlayerGameAction_Hu>() != null));
         Assert.Equal(new[] { "Hu" }, t.Seats[0].Asked);
     }
+
     [Fact]
     public void The_punger_alone_discards_a_tile_of_its_own_and_nothing_else_moves_the_pung_on()
     {
-        var t = new FlowTable();
-        t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tiao);
-        t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
-        t.Hand(2, "123t 456t 789t 999t 3b", TileType.Wan);
-        t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
-        t.Seats[0].Defer = true;
-        t.Wall("5b");
+        var t = FiveBambooForSeatZero(deferSeat0: true);
         t.Start(1);
         Assert.True(t.RunUntil(() => t.Seats[0].Pending is TilePlayState_Discard));
         t.Seats[0].Pending!.SetPlayerPeng(0, true);
@@ -264,5 +248,18 @@ public class DiscardClaimTests
 
         Assert.Equal(new[] { (nameof(TilePlayState_Hu), 3), (nameof(TilePlayState_Dual), 3) }, t.States.Skip(2));
         Assert.Single(t.Info.Action.OfType<PlayerGameAction_Hu>());
+    }
+
+    // Seat 1 draws and will discard the 5 of bamboo, on which seat 0 can both pung and win.
+    private static FlowTable FiveBambooForSeatZero(bool deferSeat0)
+    {
+        var t = new FlowTable();
+        t.Hand(0, "55b 11w 123w 456w 789w", TileType.Tiao);
+        t.Hand(1, "147w 258w 369w 1t 4t 7t 2t");
+        t.Hand(2, "123t 456t 789t 999t 3b", TileType.Wan);
+        t.Hand(3, "258t 36t 258t 36t 147b", TileType.Wan);
+        t.Seats[0].Defer = deferSeat0;
+        t.Wall("5b");
+        return t;
     }
 }
