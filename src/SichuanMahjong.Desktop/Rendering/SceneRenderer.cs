@@ -98,7 +98,13 @@ public sealed class SceneRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         var eye = camera.Node.Position;
-        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + camera.Node.Forward, camera.Node.Up));
+        // The scene is left-handed (z forward); raylib is right-handed. Mirror z once here: the camera
+        // in raylib's frame, and every vertex through the same mirror, so the picture keeps its sides.
+        var mirroredEye = Mirror(eye);
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(mirroredEye, mirroredEye + Mirror(camera.Node.Forward), Mirror(camera.Node.Up)));
+        Rlgl.MultMatrixf(Matrix4x4.CreateScale(1, 1, -1));
+        // The mirror turns every face's winding around; closed boxes need no culling with the depth test.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
 
         foreach (var m in opaque)
@@ -118,6 +124,7 @@ public sealed class SceneRenderer
         Rlgl.EnableDepthMask();
 
         Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -163,6 +170,8 @@ public sealed class SceneRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     private static void Vertex(Vector3 p, float u, float v)
     {

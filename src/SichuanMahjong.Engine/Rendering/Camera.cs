@@ -10,7 +10,9 @@ public enum Projection { Perspective, Orthographic }
 public enum CameraClear { Color, DepthOnly, Nothing }
 
 /// <summary>
-/// A view of the 3D scene from its node, looking along the node's forward (-Z) with its up.
+/// A view of the 3D scene from its node, looking along the node's forward (+Z) with its up. The scene's
+/// frame is left-handed (x right, y up, z forward; positive turns about up are clockwise seen from above);
+/// the host converts it to its own when it draws.
 /// Screen points are window pixels with the origin at the top left and y down (as the pointer).
 /// Cameras draw in <see cref="Depth"/> order, lowest first, only the nodes whose layer is in <see cref="CullingMask"/>.
 /// </summary>
@@ -64,13 +66,13 @@ public sealed class Camera : Component
         get
         {
             var pos = Node.Position;
-            return Matrix4x4.CreateLookAt(pos, pos + Node.Forward, Node.Up);
+            return Matrix4x4.CreateLookAtLeftHanded(pos, pos + Node.Forward, Node.Up);
         }
     }
 
     public Matrix4x4 ProjectionMatrix => IsOrthographic
-        ? Matrix4x4.CreateOrthographic(2 * OrthographicSize * Aspect, 2 * OrthographicSize, NearClip, FarClip)
-        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClip, FarClip);
+        ? Matrix4x4.CreateOrthographicLeftHanded(2 * OrthographicSize * Aspect, 2 * OrthographicSize, NearClip, FarClip)
+        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathF.PI / 180f, Aspect, NearClip, FarClip);
 
     public bool Sees(Node node) => CullingMask.Contains(node.Layer);
 
@@ -82,7 +84,7 @@ public sealed class Camera : Component
         var w = IsOrthographic || clip.W == 0 ? 1 : clip.W;
         var ndc = new Vector2(clip.X / w, clip.Y / w);
         var r = PixelRect;
-        return new Vector3(r.X + (ndc.X + 1) / 2 * r.Width, r.Y + (1 - ndc.Y) / 2 * r.Height, -view.Z);
+        return new Vector3(r.X + (ndc.X + 1) / 2 * r.Width, r.Y + (1 - ndc.Y) / 2 * r.Height, view.Z);
     }
 
     /// <summary>Where a world point shows on the UI design canvas (for markers that follow 3D objects).</summary>

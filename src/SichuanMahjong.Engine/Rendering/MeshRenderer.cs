@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Component
 {
     public MeshKind Mesh { get; set; } = MeshKind.Box;
 
+    /// <summary>
+    /// A model the host builds by this name (a rounded tile, the table, a die, a hand), drawn at
+    /// <see cref="Size"/> in place of <see cref="Mesh"/>; empty for the plain mesh. Unknown names draw as the plain mesh.
+    /// </summary>
+    public string Model { get; set; } = "";
+
     /// <summary>Size in local units before the node's scale.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 

@@ -13,20 +13,20 @@ public static class Rotations
 
     public static Quaternion AxisAngle(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), Rad(degrees));
 
-    /// <summary>The rotation whose forward (-Z) points along <paramref name="forward"/> with the given up.</summary>
+    /// <summary>The rotation whose forward (+Z) points along <paramref name="forward"/> with the given up.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(f, up);
+        var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
-            r = Vector3.Cross(f, MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
         r = Vector3.Normalize(r);
-        var u = Vector3.Cross(r, f);
-        // Columns of the basis: right, up, back (+Z = -forward).
+        var u = Vector3.Cross(f, r);
+        // Rows of the basis: right, up, forward.
         var m = new Matrix4x4(
             r.X, r.Y, r.Z, 0,
             u.X, u.Y, u.Z, 0,
-            -f.X, -f.Y, -f.Z, 0,
+            f.X, f.Y, f.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }

@@ -14,7 +14,7 @@ public class CameraPhysicsTests
     {
         var n = world.Root.AddChild(new Node("Cam"));
         n.LocalPosition = from;
-        n.LocalRotation = Rotations.LookRotation(-from, -Vector3.UnitZ);
+        n.LocalRotation = Rotations.LookRotation(-from, Vector3.UnitZ);
         var cam = n.AddComponent(new Camera { FieldOfView = 60, OrthographicSize = 1, Projection = ortho ? Projection.Orthographic : Projection.Perspective });
         return cam;
     }
@@ -32,7 +32,7 @@ public class CameraPhysicsTests
     public void World_to_screen_and_back_through_the_ray_agree(bool ortho)
     {
         var cam = LookDownAt(new Vector3(0, 5, 0), ortho);
-        var point = new Vector3(0.3f, 0, -0.2f);
+        var point = new Vector3(0.3f, 0, 0.2f);
 
         var screen = cam.WorldToScreenPoint(point);
         var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
@@ -40,7 +40,7 @@ public class CameraPhysicsTests
 
         Assert.True(Vector3.Distance(point, ray.GetPoint(t)) < 1e-3f);
         Assert.Equal(5, screen.Z, 3);
-        Assert.True(screen.X > 640 && screen.Y < 360); // +X to the right; -Z (up on the screen here) above the middle
+        Assert.True(screen.X > 640 && screen.Y < 360); // +X to the right; +Z (up on the screen here) above the middle
     }
 
     [Fact]
@@ -49,9 +49,9 @@ public class CameraPhysicsTests
         var cam = LookDownAt(new Vector3(0, 5, 0), ortho: true);
         var centre = cam.ScreenPointToRay(new Vector2(640, 360));
         Assert.True(Vector3.Distance(new Vector3(0, -1, 0), centre.Direction) < 1e-4f);
-        Assert.Equal(0, cam.WorldToScreenPoint(new Vector3(0, 0, -1)).Y, 2); // size 1: one unit up is the top edge
+        Assert.Equal(0, cam.WorldToScreenPoint(new Vector3(0, 0, 1)).Y, 2); // size 1: one unit up is the top edge
         world.Screen.Width = 2560; // wider window: the canvas sits in the middle, the camera widens
-        Assert.Equal(new Vector2(640, 0), cam.WorldToCanvasPoint(new Vector3(0, 0, -1)));
+        Assert.Equal(new Vector2(640, 0), cam.WorldToCanvasPoint(new Vector3(0, 0, 1)));
     }
 
     [Fact]

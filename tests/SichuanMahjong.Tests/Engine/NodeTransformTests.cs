@@ -62,13 +62,13 @@ public class NodeTransformTests
     {
         var (_, a, _, child) = Fixture();
         child.LocalRotation = Rotations.Euler(90, 0, 0);
-        var viaMatrix = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, child.WorldMatrix));
+        var viaMatrix = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, child.WorldMatrix));
 
         AssertClose(viaMatrix, child.Forward);
-        AssertClose(new Vector3(0, 1, 0), child.Forward); // tipped up by its own turn, then turned about Y by A
+        AssertClose(new Vector3(0, -1, 0), child.Forward); // tipped down by its own turn (forward is +Z), then turned about Y by A
 
         child.Rotation = Quaternion.Identity;
-        AssertClose(new Vector3(0, 0, -1), child.Forward);
+        AssertClose(new Vector3(0, 0, 1), child.Forward);
         Assert.Same(a, child.Parent);
     }
 
