@@ -33,7 +33,11 @@ public static class GameBoot
     /// </summary>
     public static void Create(World world, DesktopServices services)
     {
-        world.SetSingle<INativePart>(new DesktopBridge(world, services.Native));
+        var orders = new FilePreferenceStore(services.Paths.StandInFile, world.Log, TimeProvider.System);
+        var standIn = new NativeStandIn(world, orders, services.Options.NoAds);
+        standIn.Notice += text => services.Native.ShowNotice(text, world.Clock.RealTime);
+        services.StandIn = standIn;
+        world.SetSingle<INativePart>(new DesktopBridge(world, services.Native, standIn));
         GameScenes.BuildStartScene(world, services.Options.DevKeys);
         services.PauseChanged += pause => GameScenes.ApplicationPause(world, pause);
     }

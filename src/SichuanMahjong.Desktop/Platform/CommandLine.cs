@@ -57,6 +57,17 @@ public sealed class CommandLine
         Description = "Play no sound",
     };
 
+    private readonly Option<bool> NoAds = new("--no-ads")
+    {
+        Description = "Show no advertisements (requests are answered as with no network)",
+    };
+
+    private readonly Option<string?> Params = new("--params")
+    {
+        Description = "Read the remote tuning parameters (JSON) from FILE",
+        HelpName = "FILE",
+    };
+
     private CommandLine()
     {
     }
@@ -68,7 +79,7 @@ public sealed class CommandLine
     {
         var root = new RootCommand("四川麻将 — Sichuan Mahjong against three computer players.")
         {
-            Seed, ProfileDir, Windowed, Fullscreen, Frames, Screenshot, DevKeys, Mute,
+            Seed, ProfileDir, Windowed, Fullscreen, Frames, Screenshot, DevKeys, Mute, NoAds, Params,
         };
         root.SetAction(result => run(ToOptions(result)));
         return root;
@@ -88,6 +99,8 @@ public sealed class CommandLine
             Screenshot = result.GetValue(Screenshot),
             DevKeys = result.GetValue(DevKeys),
             Mute = result.GetValue(Mute),
+            NoAds = result.GetValue(NoAds),
+            ParamsFile = result.GetValue(Params),
         };
     }
 

@@ -17,12 +17,14 @@ public sealed class DesktopBridge : INativePart
     private readonly World world;
     private readonly DesktopNativePart native;
     private readonly LocalNativePart local;
+    private readonly NativeStandIn? standIn;
     private double lastBackPress = double.NegativeInfinity;
 
-    public DesktopBridge(World world, DesktopNativePart native)
+    public DesktopBridge(World world, DesktopNativePart native, NativeStandIn? standIn = null)
     {
         this.world = world;
         this.native = native;
+        this.standIn = standIn;
         local = new LocalNativePart(world);
     }
 
@@ -39,6 +41,10 @@ public sealed class DesktopBridge : INativePart
             case "Login":
                 local.Call(method, args);
                 DeliverRemoteParameters();
+                DeliverDeviceId();
+                break;
+            case var m when standIn != null && NativeStandIn.Handles(m):
+                standIn.Call(m, args);
                 break;
             default:
                 local.Call(method, args);
@@ -57,6 +63,14 @@ public sealed class DesktopBridge : INativePart
         }
         lastBackPress = now;
         native.ShowNotice(QuitPrompt, now, QuitWindow);
+    }
+
+    private void DeliverDeviceId()
+    {
+        if (standIn == null)
+            return;
+        var id = standIn.DeviceId;
+        world.Scheduler.NextFrame(() => world.TryGetSingle<AndroidSDK>()?.OnNativeMessage("SetMEID", id));
     }
 
     // The phone delivers its online parameters after login; here they come from a local file, if any.

@@ -11,7 +11,14 @@ public sealed class DesktopNativePart
     private readonly DesktopPaths paths;
     private readonly List<(string Text, double Until)> notices = new();
 
-    public DesktopNativePart(DesktopPaths paths) => this.paths = paths;
+    public DesktopNativePart(DesktopPaths paths, string? parametersFile = null)
+    {
+        this.paths = paths;
+        RemoteParametersPath = parametersFile ?? Path.Combine(paths.ProfileDir, RemoteParametersFile);
+    }
+
+    /// <summary>The file the remote tuning parameters are read from.</summary>
+    public string RemoteParametersPath { get; }
 
     /// <summary>Set when the game asked to close; the window closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -28,7 +35,7 @@ public sealed class DesktopNativePart
     /// <summary>The remote tuning parameters as JSON text, from a file in the profile folder; null when there is none.</summary>
     public string? ReadRemoteParameters()
     {
-        var file = Path.Combine(paths.ProfileDir, RemoteParametersFile);
+        var file = RemoteParametersPath;
         try
         {
             return File.Exists(file) ? File.ReadAllText(file) : null;

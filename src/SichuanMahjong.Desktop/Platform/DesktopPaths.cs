@@ -41,6 +41,9 @@ public sealed class DesktopPaths
 
     public string PreferencesFile => Path.Combine(ProfileDir, FilePreferenceStore.DefaultFileName);
 
+    /// <summary>The stand-in payment service's paid orders and the device identifier, beside the profile.</summary>
+    public string StandInFile => Path.Combine(ProfileDir, "native-standin.txt");
+
     /// <summary>A new screenshot file name that does not exist yet.</summary>
     public string NextScreenshot(DateTime now)
     {

@@ -24,6 +24,9 @@ public sealed class DesktopServices
 
     public DesktopNativePart Native { get; }
 
+    /// <summary>The adverts, checkout and rating stand-in; set when the game is put into the world.</summary>
+    public NativeStandIn? StandIn { get; set; }
+
     /// <summary>
     /// Raised with true when the window goes to the background (minimised or unfocused) and with
     /// false when it comes back, the desktop's form of a phone app being paused and resumed.

@@ -28,4 +28,10 @@ public sealed record LaunchOptions
     public bool DevKeys { get; init; }
 
     public bool Mute { get; init; }
+
+    /// <summary>No advertisements at all: requests are answered as a phone without a network would.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>The remote tuning parameters from this file instead of the profile folder's.</summary>
+    public string? ParamsFile { get; init; }
 }

@@ -33,6 +33,7 @@ public sealed class GameWindow : IDisposable
     private SpriteTextures? sprites;
     private UiRenderer? ui;
     private SceneRenderer? scene;
+    private StandInOverlays? overlays;
     private RaylibAudioBackend? audio;
     private readonly FileLogSink? logFile;
     private RenderTexture2D canvas;
@@ -102,8 +103,10 @@ public sealed class GameWindow : IDisposable
         world.MakeCurrent();
         audio = RaylibAudioBackend.Open(options.Mute, log);
         AudioSystem.Of(world).Backend = audio;
-        services = new DesktopServices(options, paths, art, new DesktopNativePart(paths));
+        services = new DesktopServices(options, paths, art, new DesktopNativePart(paths, options.ParamsFile));
         GameBoot.Create(world, services);
+        if (services.StandIn != null)
+            overlays = new StandInOverlays(services.StandIn, font);
         // The desktop's vibration: the picture shakes for a moment.
         Haptics.Of(world).Vibrated += () => shakeUntil = world.Clock.RealTime + ShakeSeconds;
         startupPhases = $"window {windowReady.TotalMilliseconds:F0} ms, font ({font.GlyphCount} glyphs) {(fontReady - windowReady).TotalMilliseconds:F0} ms, "
@@ -125,9 +128,10 @@ public sealed class GameWindow : IDisposable
         w.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         w.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         var snapshot = input.Read(w.Screen);
+        var gameInput = overlays?.Filter(snapshot) ?? snapshot;
         // A stall (window dragged, machine asleep) must not become one giant game step.
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-        w.Input.Queue(snapshot);
+        w.Input.Queue(gameInput);
         w.Step(dt);
         audio!.Update();
 
@@ -137,6 +141,7 @@ public sealed class GameWindow : IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         ui!.Draw(w.Ui);
+        overlays?.Draw(w.Clock.RealTime);
         DrawNotices(w);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

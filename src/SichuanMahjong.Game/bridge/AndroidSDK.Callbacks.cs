@@ -1,5 +1,6 @@
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Profile;
+using SichuanMahjong.Ui;
 
 namespace SichuanMahjong.Bridge;
 
@@ -48,7 +49,7 @@ public sealed partial class AndroidSDK
         PayEvent?.Invoke(matches ? result : "");
     }
 
-    /// <summary>An order left in flight was finished by the native part.</summary>
+    /// <summary>An order left in flight was finished by the native part: the coin shop credits it.</summary>
     public void ReplenishmentCallBack(string result)
     {
         result ??= "";
@@ -60,14 +61,15 @@ public sealed partial class AndroidSDK
         }
         if (stored.Length == 0)
             return;
-        if (ReplenishmentEvent == null)
+        var shop = UIMgr.Instance.OpenUi(ShopScreen)?.GetComponent<IReplenishment>();
+        if (shop == null)
         {
             // Keep the order so the next lobby start asks again instead of losing the coins.
             Debug.LogWarning("补单无人接收，保留订单: " + stored);
             return;
         }
         unCompletePay = "";
-        ReplenishmentEvent(result);
+        shop.Replenishment(result);
     }
 
     public void OnVideoAdCallBack(string result)

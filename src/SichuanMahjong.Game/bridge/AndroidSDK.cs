@@ -45,8 +45,8 @@ public sealed partial class AndroidSDK : Component
     /// <summary>Pending rating result.</summary>
     public AndroidSDKGameEvent<bool>? onRateSuccess { get; private set; }
 
-    /// <summary>Credits an order that the native part finished after a restart; the coin shop hooks it.</summary>
-    public AndroidSDKGameEvent<string>? ReplenishmentEvent { get; set; }
+    /// <summary>The coin shop, which credits orders finished after a restart.</summary>
+    public const string ShopScreen = "UIRecharge";
 
     /// <summary>The native part last reported a banner as shown.</summary>
     public bool banner_succ { get; private set; }

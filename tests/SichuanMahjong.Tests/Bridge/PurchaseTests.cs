@@ -1,5 +1,7 @@
 using SichuanMahjong.Bridge;
+using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Tests.Profile;
+using SichuanMahjong.Ui;
 
 namespace SichuanMahjong.Tests.Bridge;
 
@@ -7,6 +9,24 @@ public class PurchaseTests
 {
     private static void Buy(BridgeFixture f, List<string> results, string product = "gold_6") =>
         f.Sdk.Call_Pay("6", "verify", "金币购买", "金币", product, "0", BridgeFixture.Recorder(results));
+
+    // A coin shop that records what it is asked to credit.
+    private static List<string> Shop()
+    {
+        var credited = new List<string>();
+        ScreenTemplates.Instance.Register(UIMgr.ResourceFolder + AndroidSDK.ShopScreen, () =>
+        {
+            var node = new Node(AndroidSDK.ShopScreen);
+            node.AddComponent(new RecordingShop(credited));
+            return node;
+        });
+        return credited;
+    }
+
+    private sealed class RecordingShop(List<string> credited) : Component, IReplenishment
+    {
+        public void Replenishment(string text) => credited.Add(text);
+    }
 
     private static List<string> Toasts(BridgeFixture f) =>
         f.Native.Calls.Where(c => c.Method == "ShowToast").Select(c => (string)c.Args[0]).ToList();
@@ -106,9 +126,8 @@ public class PurchaseTests
     public void AMismatchedReplenishmentKeepsTheOrderForNextTime()
     {
         var f = new BridgeFixture();
-        var credited = new List<string>();
+        var credited = Shop();
         Buy(f, new List<string>());
-        f.Sdk.ReplenishmentEvent = BridgeFixture.Recorder(credited);
 
         f.Sdk.OnNativeMessage("ReplenishmentCallBack", "");
 
@@ -121,14 +140,14 @@ public class PurchaseTests
     public void AMatchingReplenishmentClearsTheOrderAndCreditsItOnce()
     {
         var f = new BridgeFixture();
-        var credited = new List<string>();
+        var credited = Shop();
         Buy(f, new List<string>());
-        f.Sdk.ReplenishmentEvent = BridgeFixture.Recorder(credited);
 
         f.Sdk.OnNativeMessage("ReplenishmentCallBack", "gold_6");
         f.Sdk.OnNativeMessage("ReplenishmentCallBack", "gold_6");
 
         Assert.Equal(new[] { "gold_6" }, credited);
+        Assert.True(UIMgr.Instance.IsOpened(AndroidSDK.ShopScreen));
         Assert.Equal("", f.World.Store.GetString("UnCompletePay"));
     }
 
