@@ -86,6 +86,8 @@ public static class GameScenes
     private static Node MakeMain(bool devKeys)
     {
         var main = new Node(MainName);
+        // First, so the lobby finds it when it shows in the first frame.
+        SichuanMahjong.Scene.SoundManager.Create(main);
         var uiRoot = main.AddChild(new Node(UIMgr.RootName));
         uiRoot.AddComponent(new UIMgr());
         var app = main.AddChild(new Node(ApplicationName));
