@@ -75,11 +75,9 @@ def tidy(src, dst):
         "norm", "-2", "reverse", "fade", "t", "0.03", "reverse", "fade", "t", "0.004", "pad", "0.01", "0.06")
 
 
-def concat(parts, dst, gap=0.015):
-    args = ["sox", "-D"]
-    for i, p in enumerate(parts):
-        args.append(p)
-    run(*args, dst, "pad", "0", str(gap))
+def concat(parts, dst):
+    """Syllables back to back, as one word."""
+    run("sox", "-D", *parts, dst, "pad", "0", "0.015")
 
 
 def encode(wav, ogg, quality):
