@@ -71,7 +71,11 @@ public static class GameScenes
         Node? main = null;
         var steps = new List<Action>
         {
-            () => main = MakeMain(devKeys),
+            () =>
+            {
+                main = MakeMain(devKeys);
+                SichuanMahjong.Scene.SoundManager.Preload(world);
+            },
             // Warm the screen templates so the lobby is not built in the first main frame.
             () => _ = ScreenTemplates.Instance,
         };

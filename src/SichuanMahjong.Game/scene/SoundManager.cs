@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using SichuanMahjong.Engine.Audio;
 using SichuanMahjong.Engine.Runtime;
@@ -43,7 +44,7 @@ public sealed class SoundManager : Component
     public const string ClickName = "click";
 
     /// <summary>Call words, by the key word of a clip's name.</summary>
-    private static readonly IReadOnlyDictionary<string, Action> CallWords = new Dictionary<string, Action>(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Action> CallWords = new Dictionary<string, Action>
     {
         ["chi"] = Action.Chi,
         ["gang"] = Action.MingGang,
@@ -52,7 +53,7 @@ public sealed class SoundManager : Component
         ["peng"] = Action.Peng,
         ["ting"] = Action.Ting,
         ["angang"] = Action.AnGang,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Honour and flower names, tested in this order after the three suits.</summary>
     private static readonly (string Word, TileType Type, int Number)[] HonourWords =
@@ -129,6 +130,19 @@ public sealed class SoundManager : Component
         var manager = node.AddComponent(new SoundManager { audioSource = sfx });
         parent.AddChild(node);
         return manager;
+    }
+
+    /// <summary>Reads every sound folder the manager uses into the world's audio cache, so the loading screen pays for it.</summary>
+    public static void Preload(World world)
+    {
+        var audio = AudioSystem.Of(world);
+        foreach (var set in new[] { DefaultFolder, SiChuanFolder })
+        {
+            audio.LoadFolder(set + ActionFolder);
+            audio.LoadFolder(set + TileFolder);
+        }
+        audio.LoadFolder(EffectFolder);
+        audio.LoadFolder(MusicFolder);
     }
 
     protected override void Awake()
