@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 using SichuanMahjong.Engine.Audio;
 using SichuanMahjong.Engine.Runtime;
@@ -8,6 +10,7 @@ namespace SichuanMahjong.Desktop.Platform;
 /// Sounds through raylib. Clips are the .wav, .ogg, .mp3 and .flac files of a folder under
 /// assets/ ("Sound/Default/Action" is assets/Sound/Default/Action), read as bytes. Without an
 /// audio device, or when muted, clips are still listed with their lengths and playing does nothing.
+/// One-shots play from decoded samples; looping clips (music) stream, so their seam is seamless.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -16,6 +19,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly string root;
     private readonly List<Sound> sounds = new();
     private readonly List<Voice> voices = new();
+    private readonly List<StreamVoice> streams = new();
 
     private RaylibAudioBackend(string root, bool audible, Logger log)
     {
@@ -67,10 +71,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
-        if (!Audible || clip.Data is not Sound sound)
+        if (!Audible || clip.Data is not ClipData data)
             return new Voice(null, loop);
+        if (loop && StreamVoice.Open(data, log) is { } stream)
+        {
+            // A stream wraps round inside raylib's mixer, so a loop has no gap at its seam.
+            stream.SetVolume(volume);
+            streams.Add(stream);
+            return stream;
+        }
         // An alias shares the samples, so one clip can sound several times at once.
-        var alias = Raylib.LoadSoundAlias(sound);
+        var alias = Raylib.LoadSoundAlias(data.Sound);
         var voice = new Voice(alias, loop);
         voice.SetVolume(volume);
         Raylib.PlaySound(alias);
@@ -78,9 +89,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return voice;
     }
 
-    /// <summary>Once per frame: restarts looping voices and lets finished ones go.</summary>
+    /// <summary>Once per frame: feeds the looping streams, restarts other looping voices and lets finished ones go.</summary>
     public void Update()
     {
+        for (var i = streams.Count - 1; i >= 0; i--)
+        {
+            if (streams[i].Stopped)
+                streams.RemoveAt(i);
+            else
+                streams[i].Feed();
+        }
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
@@ -107,7 +125,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var name = Path.GetFileNameWithoutExtension(file);
         try
         {
-            var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(file).ToLowerInvariant(), File.ReadAllBytes(file));
+            var bytes = File.ReadAllBytes(file);
+            var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(file).ToLowerInvariant(), bytes);
             if (!Raylib.IsWaveValid(wave))
             {
                 log.Warning("Sound file could not be decoded: " + file);
@@ -120,7 +139,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             {
                 var sound = Raylib.LoadSoundFromWave(wave);
                 sounds.Add(sound);
-                data = sound;
+                data = new ClipData(sound, bytes, Path.GetExtension(file).ToLowerInvariant());
             }
             Raylib.UnloadWave(wave);
             return new AudioClip(name, length, data, folder);
@@ -134,6 +153,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        foreach (var s in streams)
+            s.Stop();
+        streams.Clear();
         foreach (var v in voices)
             if (v.Alias is { } a)
                 Raylib.UnloadSoundAlias(a);
@@ -143,6 +165,65 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         sounds.Clear();
         if (Audible)
             Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>A clip's samples for one-shots, and its file for looping streams.</summary>
+    private sealed record ClipData(Sound Sound, byte[] File, string Extension);
+
+    /// <summary>A looping clip played as a raylib music stream from a native copy of its file (raylib reads it while playing).</summary>
+    private sealed unsafe class StreamVoice : IAudioVoice
+    {
+        private readonly byte* file;
+        private Music music;
+
+        private StreamVoice(Music music, byte* file)
+        {
+            this.music = music;
+            this.file = file;
+        }
+
+        public bool Stopped { get; private set; }
+
+        public static StreamVoice? Open(ClipData data, Logger log)
+        {
+            var file = (byte*)NativeMemory.Alloc((nuint)data.File.Length);
+            data.File.CopyTo(new Span<byte>(file, data.File.Length));
+            var ext = Encoding.ASCII.GetBytes(data.Extension + "\0");
+            Music music;
+            fixed (byte* e = ext)
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)e, file, data.File.Length);
+            if (!Raylib.IsMusicValid(music))
+            {
+                NativeMemory.Free(file);
+                log.Warning("Looping sound could not be streamed; it loops with a gap.");
+                return null;
+            }
+            music.Looping = true;
+            Raylib.PlayMusicStream(music);
+            return new StreamVoice(music, file);
+        }
+
+        public void Feed()
+        {
+            if (!Stopped)
+                Raylib.UpdateMusicStream(music);
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (!Stopped)
+                Raylib.SetMusicVolume(music, Math.Clamp(volume, 0f, 1f));
+        }
+
+        public void Stop()
+        {
+            if (Stopped)
+                return;
+            Stopped = true;
+            Raylib.StopMusicStream(music);
+            Raylib.UnloadMusicStream(music);
+            NativeMemory.Free(file);
+        }
     }
 
     private sealed class Voice(Sound? alias, bool loop) : IAudioVoice

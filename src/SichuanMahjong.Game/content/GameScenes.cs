@@ -71,7 +71,11 @@ public static class GameScenes
         Node? main = null;
         var steps = new List<Action>
         {
-            () => main = MakeMain(devKeys),
+            () =>
+            {
+                main = MakeMain(devKeys);
+                SichuanMahjong.Scene.SoundManager.Preload(world);
+            },
             // Warm the screen templates so the lobby is not built in the first main frame.
             () => _ = ScreenTemplates.Instance,
         };
@@ -86,6 +90,8 @@ public static class GameScenes
     private static Node MakeMain(bool devKeys)
     {
         var main = new Node(MainName);
+        // First, so the lobby finds it when it shows in the first frame.
+        SichuanMahjong.Scene.SoundManager.Create(main);
         var uiRoot = main.AddChild(new Node(UIMgr.RootName));
         uiRoot.AddComponent(new UIMgr());
         var app = main.AddChild(new Node(ApplicationName));

@@ -66,6 +66,7 @@ public class UILobby : UIBase
         gril = Node.Find("BG/TextureGirl")?.GetComponent<TweenPosition>();
         InitPlayerDate();
         AndroidSDK.Instance.CAll_DestroyBannerAd();
+        SichuanMahjong.Scene.SoundManager.Instance.SetMusic_Lobby();
         // Every showing starts in the main view.
         SetMainView(true);
         SetRuleButtons(true);

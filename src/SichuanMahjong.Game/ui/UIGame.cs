@@ -27,7 +27,7 @@ public partial class UIGame : UIBase
         OnCreated();
     }
 
-    protected override void OnEnable() => OnShown();
+    protected override void OnEnable() { SichuanMahjong.Scene.SoundManager.Instance.SetMusic_Game(); OnShown(); }
 
     protected override void OnDisable() => OnHidden();
 
