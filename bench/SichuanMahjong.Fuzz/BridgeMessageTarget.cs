@@ -47,11 +47,13 @@ public sealed class BridgeMessageTarget : IFuzzTarget
     private sealed class Session : IFuzzSession
     {
         private readonly World world;
+        private readonly FaultLines faults = new();
         private int calls;
 
         public Session(int seed)
         {
             world = new World(new MemoryPreferenceStore(), new SeededRandom(seed)).MakeCurrent();
+            world.Log.AddSink(faults);
             GameSave.Instance.WinPoint = 5000;
             _ = AndroidSDK.Instance;
             world.Step(1f / 60);
@@ -75,7 +77,29 @@ public sealed class BridgeMessageTarget : IFuzzTarget
             sdk.OnNativeMessage(callback, argument);
             if (calls % 16 == 0)
                 world.Step(1f / 60);
+            // The entry keeps a receiver's fault from the frame loop and logs it; for the fuzz it is still a fault.
+            if (faults.Take() is { } fault)
+                return "exception inside the entry: " + fault;
             return CoinCheck.Change(coins, granted);
         }
+    }
+}
+
+/// <summary>Remembers the bridge's log lines about a callback that failed inside the entry.</summary>
+internal sealed class FaultLines : ILogSink
+{
+    private string? last;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error && message.StartsWith("原生回调处理失败", StringComparison.Ordinal))
+            last = message;
+    }
+
+    public string? Take()
+    {
+        var l = last;
+        last = null;
+        return l;
     }
 }
