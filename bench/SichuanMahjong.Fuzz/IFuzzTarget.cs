@@ -27,9 +27,16 @@ public interface IFuzzSession
 
 public static class Targets
 {
+    /// <summary>The targets of a plain run.</summary>
     public static IReadOnlyList<IFuzzTarget> All { get; } =
     [
         new OnlineParamsTarget(),
         new BridgeMessageTarget(),
+    ];
+
+    /// <summary>Targets too slow for millions of inputs; they run only when named with --target.</summary>
+    public static IReadOnlyList<IFuzzTarget> OnRequest { get; } =
+    [
+        new SimulatedTableTarget(),
     ];
 }

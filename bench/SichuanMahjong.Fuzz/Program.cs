@@ -26,10 +26,10 @@ for (var i = 0; i + 1 < args.Length; i += 2)
     }
 }
 
-var targets = Targets.All.Where(t => only == null || t.Name == only).ToList();
+var targets = only == null ? Targets.All.ToList() : Targets.All.Concat(Targets.OnRequest).Where(t => t.Name == only).ToList();
 if (targets.Count == 0)
 {
-    Console.Error.WriteLine("no target named " + only + "; targets: " + string.Join(", ", Targets.All.Select(t => t.Name)));
+    Console.Error.WriteLine("no target named " + only + "; targets: " + string.Join(", ", Targets.All.Concat(Targets.OnRequest).Select(t => t.Name)));
     return 2;
 }
 
@@ -58,6 +58,7 @@ namespace SichuanMahjong.Fuzz
         public long Inputs;
         public long Exceptions;
         public long Slow;
+        public long SlowOnce;
         public long Broken;
         public double Seconds;
         public double SlowestMs;
@@ -65,8 +66,9 @@ namespace SichuanMahjong.Fuzz
         public List<(string Kind, string Input)> Faults { get; } = new();
 
         public string Summary(string name) => string.Format(CultureInfo.InvariantCulture,
-            "{0}: {1:N0} inputs in {2:F1} s: {3} exceptions, {4} calls over 100 ms (slowest {5:F1} ms), {6} broken invariants",
-            name, Inputs, Seconds, Exceptions, Slow, SlowestMs, Broken);
+            "{0}: {1:N0} inputs in {2:F1} s: {3} exceptions, {4} calls over 100 ms (slowest {5:F1} ms; {7} more were slow once " +
+            "but not when run again alone: pauses of the machine, not of the input), {6} broken invariants",
+            name, Inputs, Seconds, Exceptions, Slow, SlowestMs, Broken, SlowOnce);
     }
 
     public static class Harness
@@ -118,6 +120,10 @@ namespace SichuanMahjong.Fuzz
                     broken = null;
                 }
                 var ticks = Stopwatch.GetTimestamp() - started;
+                // A garbage collection or a busy machine can stall any call; an input counts as slow
+                // only when it is slow again, run three more times on a fresh world.
+                if (ticks > SlowTicks)
+                    ticks = Retime(target, input, rng.Next());
                 var ms = ticks * 1000.0 / Stopwatch.Frequency;
                 if (ms > report.SlowestMs)
                     report.SlowestMs = ms;
@@ -126,6 +132,8 @@ namespace SichuanMahjong.Fuzz
                     report.Slow++;
                     Keep(report, "slow", input);
                 }
+                else if (ticks < 0)
+                    report.SlowOnce++;
                 if (broken != null)
                 {
                     report.Broken++;
@@ -134,6 +142,27 @@ namespace SichuanMahjong.Fuzz
                 report.Inputs++;
             }
             return report;
+        }
+
+        // The fastest of three runs of the input alone; negative (and so not slow) when none is over the limit.
+        private static long Retime(IFuzzTarget target, string input, int seed)
+        {
+            var best = long.MaxValue;
+            for (var i = 0; i < 3; i++)
+            {
+                var session = target.NewSession(seed);
+                var started = Stopwatch.GetTimestamp();
+                try
+                {
+                    session.Run(input);
+                }
+                catch (Exception)
+                {
+                    // counted by the first run
+                }
+                best = Math.Min(best, Stopwatch.GetTimestamp() - started);
+            }
+            return best > SlowTicks ? best : -1;
         }
 
         private static void Keep(Report report, string kind, string input)
@@ -147,6 +176,7 @@ namespace SichuanMahjong.Fuzz
             into.Inputs += from.Inputs;
             into.Exceptions += from.Exceptions;
             into.Slow += from.Slow;
+            into.SlowOnce += from.SlowOnce;
             into.Broken += from.Broken;
             into.SlowestMs = Math.Max(into.SlowestMs, from.SlowestMs);
             foreach (var (k, v) in from.ExceptionKinds)
