@@ -29,7 +29,7 @@ public static class ProfileStartup
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"The profile folder {paths.ProfileDir} cannot be used: {e.Message}";
+            problem = $"The profile folder {paths.ProfileDir} cannot be written: {e.Message}";
             return null;
         }
         if (held == null)
@@ -39,13 +39,20 @@ public static class ProfileStartup
                 + "Close that copy first, or start this one with another folder: --profile-dir DIR";
             return null;
         }
-        // Only the holder may clear what a copy that died while saving left behind.
+        // Only the holder writes in the folder: first a check that files can be made there, then
+        // clearing what a copy that died while saving left behind.
+        problem = WriteProblem(paths.ProfileDir);
+        if (problem != null)
+        {
+            held.Dispose();
+            return null;
+        }
         DurableFile.RemoveStaleStaging(paths.PreferencesFile);
         exitCode = 0;
         return held;
     }
 
-    /// <summary>Null when <paramref name="folder"/> can hold the profile (it is made if missing), else why not.</summary>
+    /// <summary>Null when <paramref name="folder"/> names a folder the profile can be in (it is made if missing), else why not.</summary>
     public static string? FolderProblem(string? profileDirOption, string folder)
     {
         if (profileDirOption != null && string.IsNullOrWhiteSpace(profileDirOption))
@@ -55,7 +62,19 @@ public static class ProfileStartup
         try
         {
             Directory.CreateDirectory(folder);
-            // Making a folder can succeed where writing in it does not (read-only mounts, permissions).
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"The profile folder {folder} cannot be written: {e.Message}";
+        }
+    }
+
+    // Taking the lock can succeed where writing does not (a lock file left on a read-only mount).
+    private static string? WriteProblem(string folder)
+    {
+        try
+        {
             var probe = Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N")[..12]);
             using (var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
                 fs.WriteByte(0);

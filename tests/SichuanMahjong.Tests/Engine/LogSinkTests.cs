@@ -22,6 +22,26 @@ public class LogSinkTests
     }
 
     [Fact]
+    public async Task APipeOrAFolderInPlaceOfTheLogMeansNoLogFileAndNoWait()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var dir = Path.Combine(Path.GetTempPath(), "smj-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "folder"));
+        System.Diagnostics.Process.Start("mkfifo", Path.Combine(dir, "pipe"))!.WaitForExit();
+        try
+        {
+            var open = Task.Run(() => (FileLogSink.TryOpen(Path.Combine(dir, "pipe")), FileLogSink.TryOpen(Path.Combine(dir, "folder"))));
+            var sinks = await open.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal((null, null), sinks);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void LinesWrittenWhileTheDiskIsFullAreDroppedAndLaterOnesLandWhole()
     {
         var stream = new FlakyStream();
