@@ -86,9 +86,11 @@ public static class OnlineParams
         var bannerText = Text(found, "BannerIntervalTime");
         if (bannerText is not { Length: 0 })
         {
-            if (bannerText == null || !TryParseFloat(bannerText, out var interval) || interval < 0)
+            var interval = 0f;
+            var parsed = bannerText != null && TryParseFloat(bannerText, out interval);
+            if (!parsed || interval < 0)
             {
-                Report("BannerIntervalTime", bannerText, bannerText == null || !TryParseFloat(bannerText, out _) ? null : "时间不能为负");
+                Report("BannerIntervalTime", bannerText, parsed ? "时间不能为负" : null);
                 return new OnlineParamsResult(null, null, "BannerIntervalTime");
             }
             banner = interval;
@@ -107,6 +109,7 @@ public static class OnlineParams
     // delivery move a minimum and its maximum together.
     private static string? ApplyEntries(Dictionary<string, string?> found, GameDefineValues values)
     {
+        // Values that code has set out of range already (a test's table) are not judged against.
         var checkRanges = values.RangeProblem() == null;
         var work = values.Clone();
         var steps = new List<Step>();
