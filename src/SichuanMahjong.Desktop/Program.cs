@@ -16,6 +16,14 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, long started)
     {
+        // The profile first: a second copy or an unusable folder stops here, before anything is written.
+        var paths = new DesktopPaths(options.ProfileDir, Environment.GetEnvironmentVariable);
+        using var profile = ProfileStartup.Claim(options.ProfileDir, paths, out var refused, out var exitCode);
+        if (profile == null)
+        {
+            Console.Error.WriteLine(refused);
+            return exitCode;
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);

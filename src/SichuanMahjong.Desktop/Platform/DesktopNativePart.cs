@@ -1,3 +1,7 @@
+using System.Text;
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Storage;
+
 namespace SichuanMahjong.Desktop.Platform;
 
 /// <summary>
@@ -32,21 +36,23 @@ public sealed class DesktopNativePart
 
     public void ExpireNotices(double now) => notices.RemoveAll(n => n.Until <= now);
 
-    /// <summary>The remote tuning parameters as JSON text, from a file in the profile folder; null when there is none.</summary>
+    /// <summary>The parameters are about a kilobyte; a file beyond this is not a delivery.</summary>
+    public const int MaxRemoteParametersBytes = 64 * 1024;
+
+    /// <summary>
+    /// The remote tuning parameters as JSON text, from a file in the profile folder; null when there is
+    /// none, or when what is there is not a small regular file (a warning says so).
+    /// </summary>
     public string? ReadRemoteParameters()
     {
         var file = RemoteParametersPath;
-        try
-        {
-            return File.Exists(file) ? File.ReadAllText(file) : null;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var read = SafeFile.TryRead(file, MaxRemoteParametersBytes);
+        if (read.Status == ReadStatus.Read)
+            return Utf8.GetString(read.Data.AsSpan(read.Data.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
+        if (read.Status != ReadStatus.Missing)
+            Debug.LogWarning($"Remote parameters {file} not used: {read.Problem}");
+        return null;
     }
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 }

@@ -9,7 +9,7 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (level < MinimumLevel)
             return;
-        var line = FileLogSink.LevelName(level) + " " + message;
+        var line = FileLogSink.LevelName(level) + " " + LogText.OneLine(message);
         if (level == LogLevel.Log)
             Console.Out.WriteLine(line);
         else

@@ -4,28 +4,39 @@ using System.Text;
 namespace SichuanMahjong.Engine.Runtime;
 
 /// <summary>
-/// Appends log lines with their time and level to a file, flushed line by line so a crash keeps them.
-/// A file over <see cref="MaxBytes"/> at opening is kept as "&lt;file&gt;.1" and a new one started.
+/// Appends log lines with their time and level to a file, each written through at once so a crash
+/// keeps them. A file over <see cref="MaxBytes"/> at opening is kept as "&lt;file&gt;.1" and a new one
+/// started. The log is a help, not a need: a line that cannot be written (a full disk) is dropped,
+/// nothing is kept back for later, and nothing is ever thrown, not even when the sink is disposed.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string DefaultFileName = "game.log";
     public const long MaxBytes = 1 << 20;
 
-    private readonly StreamWriter writer;
-    private readonly TimeProvider time;
-    private bool failed;
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    private FileLogSink(StreamWriter writer, string path, TimeProvider time)
+    private readonly Stream stream;
+    private readonly TimeProvider time;
+    private byte[] buffer = new byte[512];
+    // After a failed write the file may end inside a line; the next line that can be written starts a fresh one.
+    private bool lineBroken;
+    private bool disposed;
+
+    /// <summary>A sink over an open stream; the sink owns it from now on.</summary>
+    public FileLogSink(Stream stream, TimeProvider? timeProvider = null)
     {
-        this.writer = writer;
-        this.time = time;
-        FilePath = path;
+        this.stream = stream;
+        time = timeProvider ?? TimeProvider.System;
+        FilePath = stream is FileStream fs ? fs.Name : "";
     }
 
     public string FilePath { get; }
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Log;
+
+    /// <summary>Lines that could not be written.</summary>
+    public long DroppedLines { get; private set; }
 
     /// <summary>Opens (or creates) the log file; null when it cannot be written, so logging never stops the game.</summary>
     public static FileLogSink? TryOpen(string path, TimeProvider? timeProvider = null)
@@ -33,12 +44,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+            // Only a regular file (or none yet): a pipe in its place would block the start, a device swallow the log.
+            if (Storage.SafeFile.Kind(path) is not (Storage.EntryKind.Missing or Storage.EntryKind.Regular))
+                return null;
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxBytes)
                 File.Move(path, path + ".1", overwrite: true);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-            return new FileLogSink(writer, Path.GetFullPath(path), timeProvider ?? TimeProvider.System);
+            // No buffer of its own: every line goes to the system at once, and a failed one is not retried at close.
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            return new FileLogSink(stream, timeProvider);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,15 +66,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        if (failed || level < MinimumLevel)
+        if (disposed || level < MinimumLevel)
             return;
+        var line = (lineBroken ? "\n" : "") + Format(time.GetUtcNow(), level, LogText.OneLine(message)) + "\n";
+        var length = Utf8.GetMaxByteCount(line.Length);
+        if (buffer.Length < length)
+            buffer = new byte[Math.Max(length, buffer.Length * 2)];
+        var count = Utf8.GetBytes(line, buffer);
         try
         {
-            writer.WriteLine(Format(time.GetUtcNow(), level, message));
+            stream.Write(buffer, 0, count);
+            stream.Flush();
+            lineBroken = false;
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
         {
-            failed = true; // a full disk must not take the game down with it
+            // A full disk must not take the game down with it: the line is gone, the next one tries again.
+            DroppedLines++;
+            lineBroken = true;
         }
     }
 
@@ -74,5 +97,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _ => "LOG  ",
     };
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        try
+        {
+            stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
+        {
+            // Nothing is pending (every line was written through or dropped); a failing close changes nothing.
+        }
+    }
 }

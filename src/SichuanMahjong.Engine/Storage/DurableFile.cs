@@ -3,7 +3,8 @@ namespace SichuanMahjong.Engine.Storage;
 /// <summary>
 /// Replaces a file so that at every moment, even if the process dies, the path holds either the old
 /// complete file or the new complete file: write a temporary file and flush it to disk, keep the old
-/// file as the backup, rename the temporary file over the old one, then sync the folder.
+/// file as the backup, rename the temporary file over the old one, then sync the folder. Each
+/// temporary file has a name of its own, so two writers never write into each other's.
 /// </summary>
 public static class DurableFile
 {
@@ -11,31 +12,82 @@ public static class DurableFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var tmp = StagingName(path);
+        try
         {
-            fs.Write(data);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(data);
+                fs.Flush(flushToDisk: true);
+            }
+            if (File.Exists(path))
+                KeepBackup(path, backupPath);
+            File.Move(tmp, path, overwrite: true); // rename(2): atomic over the old name
         }
-        if (File.Exists(path))
-            KeepBackup(path, backupPath);
-        File.Move(tmp, path, overwrite: true); // rename(2): atomic over the old name
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
         if (UnixFileSystem.IsUnix)
             UnixFileSystem.SyncDirectory(dir);
+    }
+
+    /// <summary>
+    /// Deletes temporary files of <paramref name="path"/> left by a process that died while saving.
+    /// Only the holder of the folder's lock may call this: another live writer's file would go too.
+    /// </summary>
+    public static int RemoveStaleStaging(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, Path.GetFileName(path) + ".*.tmp"))
+                if (TryDelete(file))
+                    removed++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return removed;
     }
 
     // The backup becomes the old file without the path ever being missing: a hard link where the
     // file system has them, else a flushed copy; either lands under the backup name by one rename.
     private static void KeepBackup(string path, string backupPath)
     {
-        var staged = backupPath + ".tmp";
-        File.Delete(staged);
-        if (!(UnixFileSystem.IsUnix && UnixFileSystem.HardLink(path, staged)))
+        var staged = StagingName(backupPath);
+        try
         {
-            File.Copy(path, staged, overwrite: true);
-            using var fs = new FileStream(staged, FileMode.Open, FileAccess.ReadWrite);
-            fs.Flush(flushToDisk: true);
+            if (!(UnixFileSystem.IsUnix && UnixFileSystem.HardLink(path, staged)))
+            {
+                File.Copy(path, staged, overwrite: false);
+                using var fs = new FileStream(staged, FileMode.Open, FileAccess.ReadWrite);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(staged, backupPath, overwrite: true);
         }
-        File.Move(staged, backupPath, overwrite: true);
+        finally
+        {
+            // rename(2) does nothing when both names are links to one file (the backup already is this file).
+            if (File.Exists(staged))
+                TryDelete(staged);
+        }
+    }
+
+    private static string StagingName(string path) => path + "." + Guid.NewGuid().ToString("N")[..16] + ".tmp";
+
+    private static bool TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -7,11 +7,18 @@ namespace SichuanMahjong.Engine.Storage;
 /// The preference store in one file, saved crash-safely (see <see cref="DurableFile"/>) with the previous
 /// good file kept as "&lt;file&gt;.bak". Loading never fails: a damaged file is moved aside as
 /// "&lt;file&gt;.damaged-&lt;UTC time&gt;", the backup is used if it is good, otherwise the store starts empty,
-/// and every such step is logged as a warning.
+/// and every such step is logged as a warning. Anything but a regular file of at most
+/// <see cref="MaxFileBytes"/> counts as damaged (a folder, a pipe, a link to a device); only the newest
+/// <see cref="KeptDamagedCopies"/> damaged copies are kept.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
     public const string DefaultFileName = "preferences.txt";
+
+    /// <summary>The profile is a few kilobytes; a file beyond this is not one the game wrote.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    public const int KeptDamagedCopies = 5;
 
     private readonly Logger? log;
     private readonly TimeProvider time;
@@ -86,19 +93,19 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private (Dictionary<string, Entry>? Values, bool Exists) TryRead(string path)
     {
-        byte[] data;
-        try
+        var read = SafeFile.TryRead(path, MaxFileBytes);
+        switch (read.Status)
         {
-            if (!File.Exists(path))
+            case ReadStatus.Missing:
                 return (null, false);
-            data = File.ReadAllBytes(path);
+            case ReadStatus.Failed:
+                Write(LogLevel.Warning, $"Preferences file {path} could not be read: {read.Problem}");
+                return (null, true);
+            case ReadStatus.NotRegular or ReadStatus.TooLarge:
+                SetAside(path, read.Problem);
+                return (null, true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Write(LogLevel.Warning, $"Preferences file {path} could not be read: {e.Message}");
-            return (null, true);
-        }
-        var values = PreferenceFileFormat.TryParse(data, out var problem);
+        var values = PreferenceFileFormat.TryParse(read.Data, out var problem);
         if (values == null)
             SetAside(path, problem);
         return (values, true);
@@ -107,19 +114,60 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private void SetAside(string path, string problem)
     {
         var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = path + ".damaged-" + stamp;
-        for (var i = 2; File.Exists(target); i++)
-            target = path + ".damaged-" + stamp + "-" + i;
+        var target = path + DamagedMark + stamp;
+        for (var i = 2; Exists(target); i++)
+            target = path + DamagedMark + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, target);
+            // Whatever is there goes aside by its name: a file, a folder, a pipe or a link alike.
+            if (UnixFileSystem.IsUnix)
+                UnixFileSystem.Rename(path, target);
+            else if (Directory.Exists(path))
+                Directory.Move(path, target);
+            else
+                File.Move(path, target);
             DamagedFiles.Add(target);
             Write(LogLevel.Warning, $"Preferences file {path} is damaged ({problem}); kept as {target}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Write(LogLevel.Warning, $"Preferences file {path} is damaged ({problem}) and could not be moved aside: {e.Message}");
+            return;
         }
+        PruneDamaged(path);
+    }
+
+    private const string DamagedMark = ".damaged-";
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || SafeFile.Kind(path) != EntryKind.Missing;
+
+    // Damaged copies pile up if something keeps spoiling the file; the newest few are enough to look into.
+    // Folders are left alone: the game never deletes a folder it did not make.
+    private void PruneDamaged(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path) ?? ".";
+            var copies = Directory.EnumerateFiles(dir, Path.GetFileName(path) + DamagedMark + "*")
+                .Where(f => !Directory.Exists(f))
+                .OrderByDescending(DamagedOrder, StringComparer.Ordinal)
+                .Skip(KeptDamagedCopies)
+                .ToList();
+            foreach (var old in copies)
+                File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Write(LogLevel.Warning, $"Old damaged copies of {path} could not be removed: {e.Message}");
+        }
+    }
+
+    // "<stamp>" then "<stamp>-2", "<stamp>-10": the counter padded so that names sort by age.
+    private static string DamagedOrder(string file)
+    {
+        var tail = file[(file.LastIndexOf(DamagedMark, StringComparison.Ordinal) + DamagedMark.Length)..];
+        var dash = tail.IndexOf('-');
+        return dash < 0 ? tail + "-000000" : tail[..dash] + "-" + tail[(dash + 1)..].PadLeft(6, '0');
     }
 
     private void Write(LogLevel level, string message) => (log ?? World.CurrentOrNull?.Log)?.Write(level, message);

@@ -7,10 +7,24 @@ namespace SichuanMahjong.Bridge;
 // Native-to-game callbacks. An answer nobody asked for changes nothing (beyond the time scale).
 public sealed partial class AndroidSDK
 {
-    /// <summary>Delivers a message of the native part to the callback it names.</summary>
-    public void OnNativeMessage(string callback, string? argument)
+    /// <summary>
+    /// Delivers a message of the native part to the callback it names. Whatever the message holds, and
+    /// whatever a receiver does with it, nothing is thrown back into the frame loop: a failure is logged.
+    /// </summary>
+    public void OnNativeMessage(string? callback, string? argument)
     {
-        var text = argument ?? "";
+        try
+        {
+            Dispatch(callback ?? "", argument ?? "");
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"原生回调处理失败 {LogText.Outside(callback)}: {LogText.Outside(e.GetType().Name + ": " + e.Message)}");
+        }
+    }
+
+    private void Dispatch(string callback, string text)
+    {
         switch (callback)
         {
             case "PayCallBack": PayCallBack(text); break;
@@ -26,10 +40,10 @@ public sealed partial class AndroidSDK
             case "VideoInitSucc":
             case "GetParameter":
             case "SetCompensateReward":
-                Debug.Log($"原生回调 {callback}: {text}");
+                Debug.Log($"原生回调 {callback}: {LogText.Outside(text)}");
                 break;
             default:
-                Debug.LogWarning($"未知的原生回调 {callback}: {text}");
+                Debug.LogWarning($"未知的原生回调 {LogText.Outside(callback)}: {LogText.Outside(text)}");
                 break;
         }
     }

@@ -76,7 +76,7 @@ public sealed partial class AndroidSDK
 
     public void ShowToast(string text)
     {
-        Debug.Log("Toast: " + text);
+        Debug.Log("Toast: " + LogText.Outside(text));
         Send("ShowToast", text ?? "");
     }
 

@@ -55,7 +55,7 @@ public sealed class LocalNativePart : INativePart
             case "AppQuit":
                 break;
             default:
-                Debug.LogWarning("未知的原生方法: " + method);
+                Debug.LogWarning("未知的原生方法: " + LogText.Outside(method));
                 break;
         }
     }

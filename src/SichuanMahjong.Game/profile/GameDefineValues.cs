@@ -43,4 +43,26 @@ public sealed class GameDefineValues
 
     /// <summary>The device identifier the native part reported; empty until it does.</summary>
     public string DeviceMEID { get; internal set; } = "";
+
+    public GameDefineValues Clone() => (GameDefineValues)MemberwiseClone();
+
+    /// <summary>
+    /// Why these values would break the economy, or null when they keep it sound: every stake at least 1,
+    /// every room's minimum at least its stakes (an admitted player can pay the entry fee), minimums and
+    /// maximums in order within and across the rooms, counts and times not negative.
+    /// </summary>
+    public string? RangeProblem()
+    {
+        if (Math.Min(Math.Min(LowNormal, MidNormal), Math.Min(HghNormal, Math.Min(LowSanZhang, Math.Min(MidSanZhang, HghSanZhang)))) < 1)
+            return "每个房间的底注至少为1";
+        if (LowMin < Math.Max(LowNormal, LowSanZhang) || MidMin < Math.Max(MidNormal, MidSanZhang) || HghMin < Math.Max(HghNormal, HghSanZhang))
+            return "房间的最低金币不能低于底注";
+        if (LowMin > LowMax || MidMin > MidMax)
+            return "房间的最低金币不能高于最高金币";
+        if (LowMin > MidMin || MidMin > HghMin || LowMax > MidMax)
+            return "房间的金币门槛须按房间递增";
+        if (LATELY_WINRATE_COUNT < 0 || BEGINNER_WINRATE_POINT < 0 || VIDEO_COUNTDOWN < 0)
+            return "次数和时间不能为负";
+        return null;
+    }
 }

@@ -95,6 +95,8 @@ public sealed class Simulator
     private void Setup()
     {
         world = new World(new MemoryPreferenceStore(), new SeededRandom(options.Seed), new FixedTime()).MakeCurrent();
+        if (options.OnlineParameters != null)
+            OnlineParams.Apply(options.OnlineParameters);
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;

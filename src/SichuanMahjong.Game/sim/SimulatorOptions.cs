@@ -25,6 +25,9 @@ public sealed class SimulatorOptions
     /// <summary>Seat 0 answers by itself; off, nobody answers it and the table stalls (for tests of the stall check).</summary>
     internal bool AutoPlay { get; set; } = true;
 
+    /// <summary>Online parameters delivered before the visit, as the native part would (JSON text); null for none.</summary>
+    public string? OnlineParameters { get; set; }
+
     /// <summary>Game time a round may take before the run counts as stuck.</summary>
     public double MaxRoundSeconds { get; set; } = 3600;
 

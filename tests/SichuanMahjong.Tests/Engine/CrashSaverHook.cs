@@ -7,13 +7,22 @@ using SichuanMahjong.Engine.Storage;
 internal static class StartupHook
 {
     public const string DirVariable = "SMJ_CRASH_SAVER_DIR";
+    public const string HoldVariable = "SMJ_CRASH_SAVER_HOLD";
     public const int Saves = 500;
+    public const int ExitLocked = 3;
 
     public static void Initialize()
     {
         var dir = Environment.GetEnvironmentVariable(DirVariable);
         if (string.IsNullOrEmpty(dir))
             return;
+        // As the game does: the profile folder is claimed first, and a held one is left alone.
+        var held = ProfileLock.TryAcquire(dir);
+        if (held == null)
+        {
+            Console.Out.WriteLine("locked");
+            Environment.Exit(ExitLocked);
+        }
         var store = new FilePreferenceStore(Path.Combine(dir, FilePreferenceStore.DefaultFileName));
         var start = store.GetInt("Counter");
         Console.Out.WriteLine("ready " + start);
@@ -26,6 +35,8 @@ internal static class StartupHook
             store.Save();
             Console.Out.WriteLine(v.ToString(CultureInfo.InvariantCulture));
         }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(HoldVariable)))
+            Console.In.ReadLine(); // keeps the folder until the test lets go
         Environment.Exit(0);
     }
 

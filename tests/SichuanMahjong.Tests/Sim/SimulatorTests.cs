@@ -1,3 +1,5 @@
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Profile;
 using SichuanMahjong.Sim;
 
 namespace SichuanMahjong.Tests.Sim;
@@ -95,5 +97,31 @@ public class SimulatorTests
             return;
         }
         Assert.Equal((rounds, variant, room, seed), (options.Rounds, options.Variant, options.Room, options.Seed));
+    }
+
+    // Parameter sets that broke the table before stakes and thresholds were range-checked (found by the
+    // fuzz tool's table target): fees other than the stake, a round that could never start.
+    [Theory]
+    [InlineData(GameModel.XueZhanChange3, 1, 90460, "{\"MidSanZhang\":\"799037385\",\"LowMin\":\"-591467757\",\"GoodLuck\":\"1\"}")]
+    [InlineData(GameModel.XueLiuChange3, 2, 839400, "{\"HghSanZhang\":\"5157\",\"LowMin\":\"462\",\"HghMin\":\"-55428\",\"GoodLuck\":\"1\"}")]
+    [InlineData(GameModel.XueLiu, 2, 868919, "{\"MidSanZhang\":\"1159443162\",\"MidMax\":\"994203\",\"HghMin\":\"-55726\",\"GoodLuck\":\"1\"}")]
+    [InlineData(GameModel.XueZhan, 0, 521047, "{\"MidNormal\":\"-28770\",\"LowMin\":\"1294243534\",\"GoodLuck\":\"1\"}")]
+    [InlineData(GameModel.XueLiuChange3, 1, 343446, "{\"MidNormal\":\"-19264614\",\"LowMin\":\"1515\",\"MidMin\":\"58771\",\"MidMax\":\"-39577\",\"GoodLuck\":\"1\"}")]
+    public void Delivered_stakes_and_thresholds_never_break_the_table(GameModel variant, int room, long seed, string parameters)
+    {
+        // The player brings coins that suit the room as the delivery left it, as one the lobby admitted would.
+        var previous = World.CurrentOrNull;
+        new World().MakeCurrent();
+        OnlineParams.Apply(parameters);
+        long min = room switch { 0 => GameDefine.LowMin, 1 => GameDefine.MidMin, _ => GameDefine.HghMin };
+        long max = room switch { 0 => GameDefine.LowMax, 1 => GameDefine.MidMax, _ => long.MaxValue / 4 };
+        previous?.MakeCurrent();
+        var options = new SimulatorOptions
+        {
+            Variant = variant, Room = room, Seed = seed, Rounds = 5, OnlineParameters = parameters,
+            StartCoins = Math.Max(1, Math.Min(min * 4, max)), MaxRoundSeconds = 600,
+        };
+        var output = new StringWriter();
+        Assert.True(Simulator.Run(options, output) == Simulator.ExitOk, output.ToString());
     }
 }
