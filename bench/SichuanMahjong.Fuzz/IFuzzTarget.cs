@@ -32,6 +32,7 @@ public static class Targets
     [
         new OnlineParamsTarget(),
         new BridgeMessageTarget(),
+        new StandInTarget(),
     ];
 
     /// <summary>Targets too slow for millions of inputs; they run only when named with --target.</summary>

@@ -268,6 +268,10 @@ public sealed class NativeStandIn
         foreach (var o in queue)
             if (o.Kind == overlay.Kind && overlay.Kind is StandInOverlayKind.Interstitial or StandInOverlayKind.Video)
                 return;
+        // The bridge has one purchase in flight: a new checkout takes the place of one still open,
+        // so the player can never pay twice for one order.
+        if (overlay.Kind == StandInOverlayKind.Checkout)
+            queue.RemoveAll(o => o.Kind == StandInOverlayKind.Checkout);
         queue.Add(overlay);
         if (overlay.Kind is StandInOverlayKind.Interstitial or StandInOverlayKind.Video)
             world.Clock.TimeScale = 0; // the advert has the screen; the bridge's callback sets it back

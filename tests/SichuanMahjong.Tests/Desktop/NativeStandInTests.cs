@@ -141,6 +141,22 @@ public class NativeStandInTests
     }
 
     [Fact]
+    public void A_second_checkout_takes_the_place_of_the_open_one_so_one_order_is_paid_once()
+    {
+        var t = new Table();
+        var first = new List<string>();
+        var second = new List<string>();
+        t.Sdk.Call_Pay("6", "v", "6万金币", "金币", "gold_6", "0", first.Add);
+        t.Sdk.Call_Pay("30", "v", "30万金币", "金币", "gold_30", "0", second.Add);
+        t.StandIn.Act(StandInAction.Confirm);
+        t.Seconds(0.1);
+
+        Assert.Null(t.StandIn.Current);
+        Assert.Empty(first);
+        Assert.Equal(new[] { "gold_30" }, second);
+    }
+
+    [Fact]
     public void A_cancelled_checkout_pays_nothing()
     {
         var t = new Table();
