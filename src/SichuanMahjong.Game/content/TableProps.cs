@@ -56,6 +56,10 @@ public static class TableProps
 
     public static Vector3 SeatPosition(int seat) => Vector3.Transform(new Vector3(0, 0, -SeatDistance), SeatRotation(seat));
 
+    /// <summary>The rolling sound of the dice, filed with the table's effect sounds.</summary>
+    public const string DiceSoundFolder = "Sound/Effect";
+    public const string DiceSoundName = "dice";
+
     /// <summary>The dice button: the dome in the middle of the raised centre.</summary>
     public static readonly Vector3 DiceButton = new(0, TableTopHeight, 0);
 
@@ -161,6 +165,8 @@ public static class TableProps
         if (n.GetComponent<AudioSource>() == null)
             n.AddComponent(new AudioSource());
         var dices = existing ?? new Dices();
+        dices.rollSoundFolder = DiceSoundFolder;
+        dices.rollSoundName = DiceSoundName;
         dices.dice1 = Die(n, Dices.Dice1Name, -dices.minRadius);
         dices.dice2 = Die(n, Dices.Dice2Name, dices.minRadius);
         return existing ?? n.AddComponent(dices);
