@@ -1,7 +1,6 @@
 using System.Numerics;
 using SichuanMahjong.Engine.Audio;
 using SichuanMahjong.Engine.Rendering;
-using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Scene;
@@ -87,10 +86,9 @@ public static class TableProps
     /// that already hold the dice or the compass are kept and given their models. Wall tiles go below
     /// <see cref="Props.Walls"/> (indexed by seat): a carrier's child "Wall" when it has one, else the carrier.
     /// The hand camera follows the first hand row (<see cref="IHoldRow"/>) found below seat 0.
-    /// <paramref name="random"/> (when given) feeds the dice and the hands' clip choice.
     /// Call before the table's first frame.
     /// </summary>
-    public static Props Build(Node game, IReadOnlyList<Node>? seats = null, IRandomSource? random = null)
+    public static Props Build(Node game, IReadOnlyList<Node>? seats = null)
     {
         var seatNodes = new Node[4];
         for (var i = 0; i < 4; i++)
@@ -103,16 +101,12 @@ public static class TableProps
 
         var compass = BuildCompass(game);
         var dices = BuildDice(game);
-        dices.random = random ?? dices.random;
         var (mechanism, walls) = BuildMechanism(game);
         var effects = BuildEffects(game, seatNodes);
 
         var hands = new HandAnimaiton[4];
         for (var i = 0; i < 4; i++)
-        {
             hands[i] = BuildHand(seatNodes[i]);
-            hands[i].random = random ?? hands[i].random;
-        }
 
         var tableCamera = BuildTableCamera(game);
         var handView = BuildHandCamera(game, seatNodes[0]);
