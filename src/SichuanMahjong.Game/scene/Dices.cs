@@ -1,6 +1,5 @@
 using System.Numerics;
 using SichuanMahjong.Engine.Audio;
-using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 
 namespace SichuanMahjong.Scene;
@@ -36,9 +35,6 @@ public class Dices : Component
     public float time;
     public bool isRolling;
 
-    /// <summary>The draws of the rolls; the world's stream when unset. A table gives its own, so the dice never shift the game's draws.</summary>
-    public IRandomSource? random;
-
     // Euler angles each die shows now; the rotation is made from them, so a roll blends numbers, not turns.
     private Vector3 current1;
     private Vector3 current2;
@@ -70,7 +66,7 @@ public class Dices : Component
     /// <summary>Starts a roll and returns the sum of the two faces it will show.</summary>
     public int StartRoll()
     {
-        var rnd = random ?? World.Random;
+        var rnd = World.Random;
         time = rollTime;
         angleSpeed = rnd.Range(angleSpeedMin, angleSpeedMax);
         point1 = rnd.Range(1, 7);
@@ -96,7 +92,7 @@ public class Dices : Component
     /// <summary>Target Euler angles (x, y, z, degrees) that leave face p on top after a few whole turns.</summary>
     public Vector3 FaceRotation(int p)
     {
-        var rnd = random ?? World.Random;
+        var rnd = World.Random;
         if (p is < 1 or > 6)
         {
             var y0 = rnd.Range(0f, 360f);

@@ -61,9 +61,6 @@ public class HandAnimaiton : Component
     public double actionLastTime;
     public Vector3 lastPosition;
 
-    /// <summary>The draw that picks a discard clip; the world's stream when unset.</summary>
-    public IRandomSource? random;
-
     public Node? MajiangRoot => majiangRoot;
 
     /// <summary>Actions queued, the running one included.</summary>
@@ -156,7 +153,7 @@ public class HandAnimaiton : Component
                 break;
             case ActionType.Discard:
                 Debug.Log("播放弃牌的动画");
-                model.Play((random ?? World.Random).Value > 0.5f ? "Animation03" : "Animation04");
+                model.Play(World.Random.Value > 0.5f ? "Animation03" : "Animation04");
                 break;
             case ActionType.ChiPengGang:
                 Debug.Log("播放吃碰杠牌动画");
