@@ -59,8 +59,15 @@ public static class TableProps
     public const string DiceSoundFolder = "Sound/Effect";
     public const string DiceSoundName = "dice";
 
-    /// <summary>The dice button: the dome in the middle of the raised centre.</summary>
-    public static readonly Vector3 DiceButton = new(0, TableTopHeight, 0);
+    /// <summary>
+    /// The dice button on the raised centre: the host's "table_top" model puts it in the corner on the right
+    /// of seat 0, inside the gold frame (frame 8 % and button radius 5.5 % of the top's width).
+    /// </summary>
+    public static readonly Vector3 DiceButton = new(
+        TableTopSize.X / 2 - TableTopSize.X * (0.04f + 0.055f), TableTopHeight + 0.006f, -(TableTopSize.Z / 2 - TableTopSize.Z * (0.04f + 0.055f)));
+
+    /// <summary>Where the dice roll: the middle of the raised centre, on the compass.</summary>
+    public static readonly Vector3 DiceCentre = new(0, TableTopHeight, 0);
 
     /// <summary>Where a new seat effect point lies in the seat's space: over its meld row, in front of the hand.</summary>
     public static readonly Vector3 EffectPointLocal = new(0, 0.06f, 0.12f);
@@ -155,7 +162,7 @@ public static class TableProps
     private static Dices BuildDice(Node game)
     {
         var (n, existing) = Holder<Dices>(game, DiceName);
-        n.LocalPosition = DiceButton + new Vector3(0, DieSize / 2 + 0.001f, 0);
+        n.LocalPosition = DiceCentre + new Vector3(0, DieSize / 2 + 0.001f, 0);
         if (n.GetComponent<AudioSource>() == null)
             n.AddComponent(new AudioSource());
         var dices = existing ?? new Dices();
