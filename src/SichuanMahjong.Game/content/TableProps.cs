@@ -337,12 +337,13 @@ public static class TableProps
 
     /// <summary>
     /// Table framing by screen shape: the arm pitches down over the table centre. Each row keeps the far hand
-    /// clear of the top bar and the near wall and discards above the band the hand camera draws in.
+    /// below the HUD's top bar (<see cref="TopBarHeight"/> of the letterboxed design canvas) and the near wall
+    /// above the band the hand camera draws in.
     /// </summary>
     public static CameraSelfAdaption.Config[] TableCameraRows() => new[]
     {
-        TableRow(4, 3, 56, 0.04f, 40, 2.4f),
-        TableRow(16, 10, 54, -0.04f, 42, 2.0f),
+        TableRow(4, 3, 56, 0.10f, 36, 2.8f),
+        TableRow(16, 10, 52, -0.02f, 43, 2.0f),
         TableRow(16, 9, 50, -0.06f, 41, 2.0f),
         TableRow(195, 90, 50, -0.12f, 42, 2.0f),
         TableRow(21, 9, 54, -0.14f, 45, 2.0f),
@@ -357,6 +358,9 @@ public static class TableProps
         FOV = fov,
         cameraDistance = distance,
     };
+
+    /// <summary>Design-canvas pixels at the top of the screen that the HUD's top bar covers.</summary>
+    public const float TopBarHeight = 88;
 
     /// <summary>Hand camera offsets by screen shape: the hand sits in the bottom band of the screen.</summary>
     public static LocalPlayerView.Config[] HandCameraRows() => new[]

@@ -149,10 +149,11 @@ public class TablePropsTests
         }
 
         var d = TableProps.SeatDistance;
+        var topBar = f.World.Screen.CanvasToScreen(new Vector2(0, TableProps.TopBarHeight)).Y / height;
         foreach (var p in new[] { S(-0.35f, 0.07f, d), S(0.35f, 0.07f, d), S(d, 0.07f, -0.35f), S(d, 0.07f, 0.35f), S(-d, 0.07f, -0.35f), S(-d, 0.07f, 0.35f) })
         {
             Assert.InRange(p.X, 0.1f, 0.9f);
-            Assert.InRange(p.Y, 0.1f, 0.9f);
+            Assert.InRange(p.Y, topBar, 0.9f);
         }
         // The hand camera draws the local hand in the bottom band; the near wall stays above it.
         var handCam = f.Props.HandView.Camera!;
