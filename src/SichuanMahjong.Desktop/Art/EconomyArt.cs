@@ -39,6 +39,7 @@ public static class EconomyArt
         r.Add("Sign_day", 96, 128, c => UiArt.Panel(c, Rgba.Hex(0xF7A94A), Rgba.Hex(0xFFE7B0), Rgba.Hex(0xB06A1C)), NineSlice.All(34));
         r.Add("Sign_today", 96, 128, c => c.Fill(Shapes.Subtract(Shapes.RoundedRect(1, 1, 94, 126, 26), Shapes.RoundedRect(7, 7, 82, 114, 21)), GoldLight), NineSlice.All(34));
         r.Add("Sign_tick", 128, 128, Tick);
+        r.Add("TouXiang_xuanzhong", 160, 160, Chosen);
 
         r.Add("Luck_wheel", 512, 512, Wheel);
         r.Add("Luck_pointer", 130, 300, Pointer);
@@ -57,7 +58,7 @@ public static class EconomyArt
     private static void Inset(PixelCanvas c)
     {
         float w = c.Width, h = c.Height;
-        c.Fill(Shapes.RoundedRect(2, 2, w - 4, h - 4, 22), Rgba.Black.WithAlpha(0.32f));
+        c.Fill(Shapes.RoundedRect(2, 2, w - 4, h - 4, 22), Shapes.Vertical(2, h - 2, Rgba.Hex(0x24372F, 0.94f), Rgba.Hex(0x15221C, 0.94f)));
         c.Fill(Shapes.Subtract(Shapes.RoundedRect(2, 2, w - 4, h - 4, 22), Shapes.RoundedRect(4, 4, w - 8, h - 8, 20)), Rgba.Hex(0xD9B45A, 0.7f));
     }
 
@@ -171,6 +172,18 @@ public static class EconomyArt
         var d = new Vector2(w * 0.75f, h * 0.34f);
         c.Fill(p => Math.Min(Segment(p, a, b), Segment(p, b, d)) - 9, Rgba.Hex(0x23913A), 1.5f);
         c.Fill(p => Math.Min(Segment(p, a, b), Segment(p, b, d)) - 6, Rgba.Hex(0x6BE07A));
+    }
+
+    /// <summary>The chosen avatar: a gold ring round it and a green tick at its lower right.</summary>
+    private static void Chosen(PixelCanvas c)
+    {
+        c.Fill(Shapes.Ring(80, 80, 74, 8), GoldLight);
+        c.Fill(Shapes.Circle(128, 128, 26), Rgba.White);
+        c.Fill(Shapes.Circle(128, 128, 22), Shapes.Vertical(106, 150, Rgba.Hex(0x6BE07A), Rgba.Hex(0x23913A)));
+        var a = new Vector2(116, 128);
+        var b = new Vector2(125, 137);
+        var d = new Vector2(141, 119);
+        c.Fill(p => Math.Min(Segment(p, a, b), Segment(p, b, d)) - 3.5f, Rgba.White);
     }
 
     /// <summary>The wheel: eight sectors, sector 0 centred at the top, alternating colours, a gold rim.</summary>

@@ -86,6 +86,7 @@ public static class GameSprites
     public const string SignDay = "Sign_day";
     public const string SignToday = "Sign_today";
     public const string SignTick = "Sign_tick";
+    public const string AvatarChosen = "TouXiang_xuanzhong";
     public const string SignOn = "Btn_LV";
     public const string SignRewardOn = "H_Btn";
     public const string SignOff = "btn_back";
@@ -118,7 +119,7 @@ public static class GameSprites
         Close, RedDot, Video, Inset,
         LobbySetting, LobbySign, LobbyTurn, LobbyShop, LobbyFirst,
         ResultRowWin, ResultRowLose, ResultSideWin, ResultSideLose,
-        SignDay, SignToday, SignTick, SignOn, SignRewardOn, SignOff,
+        SignDay, SignToday, SignTick, AvatarChosen, SignOn, SignRewardOn, SignOff,
         LuckWheel, LuckPointer, LuckHit, LuckRing, LuckLamp,
         FirstGift, SwitchOn, SwitchOff,
     };

@@ -41,10 +41,10 @@ internal static class LuckDrawScreen
         {
             var a = i * MathF.PI / 4;
             var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-            var slot = Child(icons, "JiangPin" + (i + 1), new Vector2(64, 64), dir * 178);
+            var slot = Child(icons, "JiangPin" + (i + 1), new Vector2(64, 64), dir * 185);
             slot.AddComponent(new Sprite { SpriteName = "" , Color = new Engine.Rendering.Color(0, 0, 0, 0) });
             Picture(slot, "Sprite", GameDefine.Coin, new Vector2(58, 58), Vector2.Zero);
-            Text(labels, "JiangPin" + (i + 1), "", 26, new Vector2(110, 36), dir * 112, TextLight).Outline = new Engine.Rendering.Color(0.35f, 0.1f, 0, 0.9f);
+            Text(labels, "JiangPin" + (i + 1), "", 26, new Vector2(110, 36), dir * 128, TextLight).Outline = new Engine.Rendering.Color(0.35f, 0.1f, 0, 0.9f);
         }
 
         var hit = Picture(draw, "ZhongLe", GameSprites.LuckHit, new Vector2(WheelSize, WheelSize), Vector2.Zero).Node;
@@ -56,7 +56,8 @@ internal static class LuckDrawScreen
             fill.FillDirection = FillDirection.Radial;
             fill.FillInvert = invert;
             fill.FillAmount = 0;
-            fill.Color = new Engine.Rendering.Color(1, 1, 1, 0.35f);
+            // The fills only time the highlight; the ring itself is the picture.
+            fill.Color = new Engine.Rendering.Color(1, 1, 1, 0);
         }
         ring.SetActive(false);
 
@@ -68,7 +69,7 @@ internal static class LuckDrawScreen
             lamp.AddComponent(new TweenAlpha { From = i % 2 == 0 ? 1f : 0.25f, To = i % 2 == 0 ? 0.25f : 1f, Duration = 0.2f, Style = TweenStyle.PingPong, PlayOnStart = true });
         }
 
-        var pointer = Picture(draw, "Wheel", GameSprites.LuckPointer, new Vector2(130, 300), Vector2.Zero).Node;
+        var pointer = Picture(draw, "Wheel", GameSprites.LuckPointer, new Vector2(110, 200), Vector2.Zero).Node;
         pointer.AddComponent(new TweenRotation { Ease = Ease.EaseOut });
         var cap = Child(draw, "Cap", new Vector2(110, 110), Vector2.Zero);
         Text(cap, "Label", "抽奖", 32, new Vector2(100, 50), Vector2.Zero, TextLight).Outline = new Engine.Rendering.Color(0.45f, 0.05f, 0, 0.9f);
@@ -77,7 +78,7 @@ internal static class LuckDrawScreen
         zhao.Color = new Engine.Rendering.Color(1f, 0.95f, 0.6f, 0.35f);
         zhao.Node.SetActive(false);
 
-        var tip = Frame(luck, "TiShi", new Vector2(330, 470), new Vector2(280, 25), GameSprites.Inset);
+        var tip = Frame(luck, "TiShi", new Vector2(330, 470), new Vector2(280, 25), GameSprites.PanelDark);
         Text(tip, "Caption", "剩余抽奖次数", 28, new Vector2(300, 44), new Vector2(0, -170), TextLight);
         var chance = Child(tip, "chance", new Vector2(200, 110), new Vector2(0, -85));
         Text(chance, "ChiShu", "0", 84, new Vector2(200, 110), Vector2.Zero, Gold).Outline = new Engine.Rendering.Color(0.4f, 0.15f, 0, 0.9f);

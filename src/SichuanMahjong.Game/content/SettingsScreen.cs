@@ -70,11 +70,13 @@ internal static class SettingsScreen
 
         var top = withAddress ? -200f : -225f;
         var height = 270f - top;
-        var view = Frame(root, "Scroll View", new Vector2(920, height), new Vector2(0, top + height / 2), GameSprites.Inset);
+        Frame(root, "Panel", new Vector2(920, height), new Vector2(0, top + height / 2), GameSprites.Inset);
+        // The view sits inside the panel's border, so lines scrolled out are cut where the border starts.
+        var view = Child(root, "Scroll View", new Vector2(900, height - 28), new Vector2(0, top + height / 2));
         view.AddComponent(new ScrollView { WheelStep = 80 });
-        var content = TopAnchored(Child(view, "Content", new Vector2(880, height), Vector2.Zero));
-        var body = TopAnchored(Child(content, "Text", new Vector2(860, height), Vector2.Zero));
-        body.LocalPosition = new Vector3(0, 14, 0);
+        var content = TopAnchored(Child(view, "Content", new Vector2(880, height - 28), Vector2.Zero));
+        var body = TopAnchored(Child(content, "Text", new Vector2(840, height), Vector2.Zero));
+        body.LocalPosition = new Vector3(0, 4, 0);
         body.AddComponent(new Label { Text = text, FontSize = 26, Color = TextLight, Wrap = true, Alignment = TextAlignment.TopLeft });
         HelpTexts.FitHeight(body);
 
@@ -98,7 +100,7 @@ internal static class SettingsScreen
             var icon = Child(icons, "Icon_" + i, new Vector2(150, 150), Vector2.Zero);
             icon.AddComponent(new Sprite { SpriteName = Profile.GameDefine.PlAYER_ICON[i] });
             icon.AddComponent(new Button());
-            var mark = Picture(icon, "QueDing", GameSprites.SignTick, new Vector2(150, 150), Vector2.Zero).Node;
+            var mark = Picture(icon, "QueDing", GameSprites.AvatarChosen, new Vector2(160, 160), new Vector2(5, 5)).Node;
             mark.SetActive(false);
         }
         Press(root, "Btn_OK", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 190));

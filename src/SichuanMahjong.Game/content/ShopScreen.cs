@@ -19,23 +19,23 @@ internal static class ShopScreen
         container.AddComponent(DialogScreens.OpenScale());
         Ribbon(container, "金币商城", -292);
         CloseButton(container, "Esc", new Vector2(495, -275));
-        var badge = Frame(container, "ShouChong", new Vector2(330, 48), new Vector2(-330, -225), GameSprites.ButtonRed);
+        var badge = Frame(container, "ShouChong", new Vector2(330, 46), new Vector2(-325, -230), GameSprites.ButtonRed);
         Text(badge, "Label", "首充额外送 " + EconomyTables.FirstPurchaseGift + " 金币", 22, new Vector2(310, 44), Vector2.Zero, TextLight);
 
-        var products = Child(container, "Btn_Recharge", new Vector2(980, 440), new Vector2(0, 20));
-        products.AddComponent(new Grid { Columns = 3, CellSize = new Vector2(310, 210), Spacing = new Vector2(25, 20) });
+        var products = Child(container, "Btn_Recharge", new Vector2(980, 396), new Vector2(0, 8));
+        products.AddComponent(new Grid { Columns = 3, CellSize = new Vector2(310, 190), Spacing = new Vector2(25, 16) });
         for (var i = 0; i < EconomyTables.ShopProducts.Count; i++)
         {
-            var cell = Frame(products, "yuan" + i, new Vector2(310, 210), Vector2.Zero, GameSprites.PanelDark);
-            Picture(cell, "Icon", GameDefine.Gold_ICON[Math.Min(i, GameDefine.Gold_ICON.Length - 1)], new Vector2(88, 88), new Vector2(-90, -40));
-            Text(cell, "Gold", "", 32, new Vector2(170, 44), new Vector2(55, -58), Gold).Alignment = TextAlignment.Left;
-            Text(cell, "Bonus", "赠送 " + EconomyTables.ShopBonus[i].ToString(CultureInfo.InvariantCulture), 22, new Vector2(170, 34), new Vector2(55, -18), TextLight).Alignment = TextAlignment.Left;
-            Press(cell, "buy", GameSprites.ButtonYellow, "", new Vector2(230, 66), new Vector2(0, 60));
-            Text(cell, "rmb", "", 32, new Vector2(220, 60), new Vector2(0, 58), TextLight).Outline = new Engine.Rendering.Color(0.45f, 0.2f, 0, 0.8f);
+            var cell = Frame(products, "yuan" + i, new Vector2(310, 190), Vector2.Zero, GameSprites.PanelDark);
+            Picture(cell, "Icon", GameDefine.Gold_ICON[Math.Min(i, GameDefine.Gold_ICON.Length - 1)], new Vector2(88, 88), new Vector2(-90, -32));
+            Text(cell, "Gold", "", 32, new Vector2(170, 44), new Vector2(55, -52), Gold).Alignment = TextAlignment.Left;
+            Text(cell, "Bonus", "赠送 " + EconomyTables.ShopBonus[i].ToString(CultureInfo.InvariantCulture), 22, new Vector2(170, 34), new Vector2(55, -14), TextLight).Alignment = TextAlignment.Left;
+            Press(cell, "buy", GameSprites.ButtonYellow, "", new Vector2(230, 62), new Vector2(0, 52));
+            Text(cell, "rmb", "", 32, new Vector2(220, 56), new Vector2(0, 50), TextLight).Outline = new Engine.Rendering.Color(0.45f, 0.2f, 0, 0.8f);
         }
 
         var free = ResultScreen.VideoButton(container, "Btn_FreeGold", "免费 " + EconomyTables.ShopVideoCoins + " 金币", 300);
-        free.Node.LocalPosition = new Vector3(0, 268, 0);
+        free.Node.LocalPosition = new Vector3(0, 258, 0);
 
         screen.AddComponent(new UIRecharge());
         return screen;
