@@ -96,7 +96,11 @@ public partial class UI_GameResult : UIBase
     /// <summary>Opens the screen for the round just ended; the HUD's one call at a round's end.</summary>
     public static UI_GameResult? Open(GameEvent? close, int bet, int playerID, int[] computerIcons, List<IPlayerGameAction> actions, int win)
     {
-        var screen = UIMgr.Instance.OpenUi("UI_GameResult")?.GetComponent<UI_GameResult>();
+        // Every round is a new showing, even when the last one was never left.
+        var mgr = UIMgr.Instance;
+        if (mgr.IsOpened("UI_GameResult"))
+            mgr.CloseUi("UI_GameResult");
+        var screen = mgr.OpenUi("UI_GameResult")?.GetComponent<UI_GameResult>();
         if (screen == null)
             return null;
         screen.onClose = close;
