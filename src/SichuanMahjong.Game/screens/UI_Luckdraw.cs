@@ -160,8 +160,9 @@ public class UI_Luckdraw : UIBase
         }
         zhongle?.SetActive(false);
         Node.Find(ZhaoPath)?.SetActive(false);
+        // The wheel keeps its touch area while it turns, so a tap on it does not fall through and close the screen.
         if (spin != null)
-            spin.RaycastTarget = false;
+            spin.Interactable = false;
         save.FreeLuckDraw -= 1;
         ShowCount();
         if (zhongle != null)
@@ -261,7 +262,7 @@ public class UI_Luckdraw : UIBase
         RewardPayout.Show(current != null ? long.Parse(current.ItemName, CultureInfo.InvariantCulture) : 0,
             current != null && current.Tag2 < configs.Length && configs[current.Tag2].icon.Length > 0 ? configs[current.Tag2].icon : GameDefine.Gold_ICON[0]);
         if (spin != null)
-            spin.RaycastTarget = true;
+            spin.Interactable = true;
         GangHuan?.SetActive(false);
         Node.Find(ZhaoPath)?.SetActive(false);
         zhongle?.SetActive(false);
