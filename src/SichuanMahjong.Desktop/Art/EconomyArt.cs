@@ -154,8 +154,6 @@ public static class EconomyArt
         c.Fill(Shapes.Ring(o.X + 10 * s, o.Y - 22 * s, 8 * s, 4 * s), red);
     }
 
-    private static void Gift(PixelCanvas c) => Gift(c, new Vector2(c.Width / 2f, c.Height / 2f + 4), c.Width / 96f);
-
     private static void Row(PixelCanvas c, Rgba top, Rgba bottom, Rgba edge)
     {
         float w = c.Width, h = c.Height;
