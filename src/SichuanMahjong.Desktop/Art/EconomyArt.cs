@@ -43,13 +43,20 @@ public static class EconomyArt
 
         r.Add("Luck_wheel", 512, 512, Wheel);
         r.Add("Luck_pointer", 130, 300, Pointer);
-        r.Add("Luck_hit", 512, 512, c => Wedge(c, up: true, Rgba.Hex(0xFFF2A0, 0.55f), GoldLight));
-        r.Add("Luck_ring", 512, 512, c => Wedge(c, up: false, Rgba.Hex(0xFFFFFF, 0.35f), Rgba.Hex(0xFFFFFF, 0.95f)));
+        r.Add("Luck_hit", 512, 512, c => Wedge(c, up: true, Rgba.Hex(0xFFF2A0, 0.28f), GoldLight));
+        r.Add("Luck_ring", 512, 512, c => Wedge(c, up: false, Rgba.Hex(0xFFFFFF, 0.18f), Rgba.Hex(0xFFFFFF, 0.95f)));
         r.Add("Luck_lamp", 32, 32, c =>
         {
             c.Fill(Shapes.Circle(16, 16, 15), Rgba.Hex(0xFFF2A0, 0.35f), 4);
             c.Fill(Shapes.Circle(16, 16, 8), Shapes.Vertical(8, 24, Rgba.White, GoldLight));
         });
+
+        // Bigger rewards and products show bigger heaps (the single coin stays "GongXiHuoDe_jinbi1").
+        r.Add("GongXiHuoDe_jinbi3", 96, 96, c => CoinPile(c, 2));
+        r.Add("GongXiHuoDe_jinbi2", 96, 96, c => CoinPile(c, 3));
+        r.Add("ShangCheng_jinbi7", 96, 96, c => CoinPile(c, 4));
+        r.Add("ShangCheng_jinbi8", 96, 96, c => CoinPile(c, 5));
+        r.Add("ShangCheng_jinbi9", 96, 96, c => CoinPile(c, 6));
 
         r.Add("SheZhi_kai", 116, 52, c => Switch(c, on: true));
         r.Add("SheZhi_guan", 116, 52, c => Switch(c, on: false));
@@ -254,6 +261,28 @@ public static class EconomyArt
         c.Fill(Shapes.RoundedRect(1, 1, w - 2, h - 4, h / 2 - 2), track);
         var knob = on ? w - h / 2 : h / 2;
         c.Fill(Shapes.Circle(knob, h / 2 - 1, h / 2 - 5), Shapes.Vertical(4, h - 6, Rgba.White, Rgba.Hex(0xDADDE0)));
+    }
+
+    /// <summary>A heap of <paramref name="count"/> coins, the back row first.</summary>
+    private static void CoinPile(PixelCanvas c, int count)
+    {
+        var spots = count switch
+        {
+            2 => new[] { (34f, 40f), (60f, 56f) },
+            3 => new[] { (30f, 58f), (66f, 58f), (48f, 34f) },
+            4 => new[] { (28f, 62f), (68f, 62f), (36f, 36f), (60f, 36f) },
+            5 => new[] { (22f, 64f), (48f, 66f), (74f, 64f), (35f, 38f), (61f, 38f) },
+            _ => new[] { (22f, 66f), (48f, 68f), (74f, 66f), (35f, 42f), (61f, 42f), (48f, 20f) },
+        };
+        var r = count >= 5 ? 19f : 23f;
+        foreach (var (x, y) in spots.OrderBy(s => s.Item2))
+        {
+            c.Fill(Shapes.Circle(x, y + 2, r), Rgba.Hex(0x8A5A00), 1.5f);
+            c.Fill(Shapes.Circle(x, y, r), Shapes.Vertical(y - r, y + r, Rgba.Hex(0xFFE98A), Rgba.Hex(0xE0A21A)));
+            c.Fill(Shapes.Ring(x, y, r * 0.78f, 2), Rgba.Hex(0xB87A0A).WithAlpha(0.8f));
+            c.Fill(Shapes.RoundedRect(x - r * 0.25f, y - r * 0.25f, r * 0.5f, r * 0.5f, 1.5f), Rgba.Hex(0x6B4300));
+            c.Fill(Shapes.Intersect(Shapes.Ellipse(x - r * 0.35f, y - r * 0.5f, r * 0.35f, r * 0.18f), Shapes.Circle(x, y, r)), Rgba.White.WithAlpha(0.5f), 2);
+        }
     }
 
     /// <summary>Distance from a point to a segment.</summary>

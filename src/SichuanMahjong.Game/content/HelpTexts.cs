@@ -39,11 +39,11 @@ public static class HelpTexts
         每种牌型有番数，胡牌时每个付钱的人付：底分 × 2的（番数－1）次方。1番付1倍底分，2番付2倍，3番付4倍，4番付8倍，以此类推，番数没有上限。每副胡牌都自带1番。
 
         牌型（括号里是牌型本身另加的番数）：
-        · 平胡（0）：普通的四组加一对，例如 123万 456万 789条 333筒 55条。
+        · 平胡（0）：普通的四组加一对，例如 123万 456万 789万 333筒 55筒。
         · 对对胡（1）：有碰或杠，而且全是刻子加一对。
         · 将对（3）：有碰或杠，全是2、5、8的刻子加一对2、5、8。
         · 幺九（2）：有碰或杠，每组牌和将都带1或9。
-        · 七对（2）：七个对子，例如 11万 33万 55万 22条 66条 88筒 99筒。
+        · 七对（2）：七个对子，例如 11万 33万 55万 77万 22条 66条 88条。
         · 龙七对（4）：七对里有四张相同的牌。
         · 清一色（2）：整副牌只有一门花色，例如全是筒子的平胡。
         · 清对（3）：清一色的对对胡。
@@ -105,7 +105,7 @@ public static class HelpTexts
         {
             float width = 0;
             foreach (var ch in paragraph)
-                width += ch < 0x2E80 ? size * 0.6f : size;
+                width += ch < 0x2E80 ? size * 0.55f : size * 0.95f;
             lines += Math.Max(1, (int)MathF.Ceiling(width / rect.Size.X));
         }
         rect.Size = new System.Numerics.Vector2(rect.Size.X, lines * size * 1.3f + size);

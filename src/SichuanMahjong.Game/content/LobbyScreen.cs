@@ -44,18 +44,18 @@ internal static class LobbyScreen
         var fill = Picture(exp, "Fill", GameSprites.LoadingBarFill, new Vector2(270, 22), Vector2.Zero);
         fill.Color = Gold;
         exp.AddComponent(new Slider { Fill = fill, Interactable = false, RaycastTarget = false });
-        Text(exp, "Label", "0/20", 18, new Vector2(270, 22), Vector2.Zero);
+        Text(exp, "Label", "0/20", 18, new Vector2(270, 22), Vector2.Zero).Outline = new Engine.Rendering.Color(0, 0, 0, 0.75f);
 
         var gold = Child(info, "Gold", new Vector2(320, 64), new Vector2(380, 0));
         gold.AddComponent(new Sprite { SpriteName = GameSprites.LobbyGoldBar });
         Picture(gold, "Sprite", GameSprites.LobbyGoldIcon, new Vector2(56, 56), new Vector2(-128, 0));
         Text(gold, "GoldCount", "0", 30, new Vector2(220, 50), new Vector2(20, 0), Gold);
 
-        IconButton(hud, "Btn_Sign", GameSprites.LobbySign, "签到", new Vector2(-60, -8)).Node.AddComponent(Pulse());
-        IconButton(hud, "Btn_Turn", GameSprites.LobbyTurn, "转盘", new Vector2(50, -8)).Node.AddComponent(Pulse());
+        IconButton(hud, "Btn_Sign", GameSprites.LobbySign, "签到", new Vector2(60, -8)).Node.AddComponent(Pulse());
+        IconButton(hud, "Btn_Turn", GameSprites.LobbyTurn, "转盘", new Vector2(165, -8)).Node.AddComponent(Pulse());
         IconButton(hud, "Btn_Setting", GameSprites.LobbySetting, "设置", new Vector2(590, -8), 70, marker: false);
         gold.GetComponent<RectTransform>()!.Size = new Vector2(300, 64);
-        gold.LocalPosition = new Vector3(370, 0, 0);
+        gold.LocalPosition = new Vector3(395, 0, 0);
         gold.Find("Sprite")!.AddComponent(new Button());
         Press(gold, "Add", GameSprites.ButtonYellow, "+", new Vector2(44, 44), new Vector2(128, 0), 32).RaycastTarget = false;
         gold.Find("GoldCount")!.LocalPosition = new Vector3(0, 0, 0);

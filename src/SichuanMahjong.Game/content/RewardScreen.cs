@@ -27,7 +27,7 @@ internal static class RewardScreen
         items.AddComponent(new Grid { CellSize = new Vector2(150, 160), Spacing = new Vector2(16, 0) });
         var item = Child(items, "Item", new Vector2(150, 160), Vector2.Zero);
         Picture(item, "Icon", GameSprites.RewardCoin, new Vector2(110, 110), new Vector2(0, -20));
-        Text(item, "Label", "", 30, new Vector2(150, 40), new Vector2(0, 60), Gold);
+        Text(item, "Label", "", 34, new Vector2(150, 44), new Vector2(0, 62), TextBrown);
         item.SetActive(false);
 
         var gold = Child(panel, "Gold", new Vector2(360, 56), new Vector2(0, 80));

@@ -100,7 +100,7 @@ internal static class SettingsScreen
             var icon = Child(icons, "Icon_" + i, new Vector2(150, 150), Vector2.Zero);
             icon.AddComponent(new Sprite { SpriteName = Profile.GameDefine.PlAYER_ICON[i] });
             icon.AddComponent(new Button());
-            var mark = Picture(icon, "QueDing", GameSprites.AvatarChosen, new Vector2(160, 160), new Vector2(5, 5)).Node;
+            var mark = Picture(icon, "QueDing", GameSprites.AvatarChosen, new Vector2(168, 168), Vector2.Zero).Node;
             mark.SetActive(false);
         }
         Press(root, "Btn_OK", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 190));
