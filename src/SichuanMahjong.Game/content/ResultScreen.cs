@@ -47,10 +47,11 @@ internal static class ResultScreen
         small.AddComponent(new TweenScale { From = new Vector3(1.6f, 1.6f, 1), To = Vector3.One, Duration = 0.3f, Ease = Ease.EaseOut });
         Text(small, "Label", "", 40, new Vector2(420, 60), Vector2.Zero, Gold).Outline = new Engine.Rendering.Color(0.4f, 0.1f, 0, 0.8f);
         Text(info, "LabelWinTime", "胡 0 次", 26, new Vector2(150, 40), new Vector2(215, -200));
-        var view = Frame(info, "Scroll View", new Vector2(590, 380), new Vector2(0, 35), GameSprites.Inset);
+        Frame(info, "Panel", new Vector2(600, 390), new Vector2(0, 35), GameSprites.Inset);
+        // The list scrolls inside the panel's border.
+        var view = Child(info, "Scroll View", new Vector2(570, 362), new Vector2(0, 35));
         view.AddComponent(new ScrollView());
-        var container = TopAnchored(Child(view, "Container", new Vector2(570, 380), Vector2.Zero));
-        container.LocalPosition = new Vector3(0, 8, 0);
+        var container = TopAnchored(Child(view, "Container", new Vector2(570, 362), Vector2.Zero));
         container.AddComponent(new Grid { Columns = 1, CellSize = new Vector2(570, 58), Spacing = new Vector2(0, 6), CenterContent = false });
         var item = Child(container, "Item", new Vector2(570, 58), Vector2.Zero);
         item.AddComponent(new Sprite { SpriteName = GameSprites.ResultRowWin });
