@@ -91,7 +91,7 @@ public static class HelpTexts
 
     /// <summary>
     /// Gives a wrapped text label the height its text needs at its width, so a scroll view can reach
-    /// the end: wide characters take one font size, narrow ones a little over half.
+    /// the end: wide characters take about three quarters of the font size in the game font, narrow ones under half.
     /// </summary>
     public static void FitHeight(Node? node)
     {
@@ -105,7 +105,7 @@ public static class HelpTexts
         {
             float width = 0;
             foreach (var ch in paragraph)
-                width += ch < 0x2E80 ? size * 0.55f : size * 0.95f;
+                width += ch < 0x2E80 ? size * 0.45f : size * 0.75f;
             lines += Math.Max(1, (int)MathF.Ceiling(width / rect.Size.X));
         }
         rect.Size = new System.Numerics.Vector2(rect.Size.X, lines * size * 1.3f + size);
