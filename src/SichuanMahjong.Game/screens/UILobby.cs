@@ -123,7 +123,7 @@ public partial class UILobby : UIBase
         PutPlayerBox(playerCase_Main);
     }
 
-    /// <summary>Lobby music; the sound manager plays it once the game has one.</summary>
+    /// <summary>Starts the lobby music.</summary>
     partial void StartLobbyMusic();
 
     protected override void OnDisable()

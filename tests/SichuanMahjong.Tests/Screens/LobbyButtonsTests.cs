@@ -110,4 +110,47 @@ public class LobbyButtonsTests
         Assert.True(app.Ui.IsOpened("UIRecharge"));
         Assert.DoesNotContain(app.Log.Lines, l => l.Message.Contains("没有界面资源", StringComparison.Ordinal));
     }
+
+    private sealed class MusicBackend : SichuanMahjong.Engine.Audio.IAudioBackend
+    {
+        public List<(string Clip, bool Loop, Voice Voice)> Played { get; } = new();
+
+        public IReadOnlyList<SichuanMahjong.Engine.Audio.AudioClip> LoadFolder(string folder) => Array.Empty<SichuanMahjong.Engine.Audio.AudioClip>();
+
+        public SichuanMahjong.Engine.Audio.AudioClip? LoadClip(string path) => path == UILobby.MusicClip ? new(path, 60f) : null;
+
+        public SichuanMahjong.Engine.Audio.IAudioVoice Play(SichuanMahjong.Engine.Audio.AudioClip clip, float volume, bool loop)
+        {
+            var voice = new Voice();
+            Played.Add((clip.Name, loop, voice));
+            return voice;
+        }
+
+        public sealed class Voice : SichuanMahjong.Engine.Audio.IAudioVoice
+        {
+            public bool Stopped { get; private set; }
+            public void SetVolume(float volume) { }
+            public void Stop() => Stopped = true;
+        }
+    }
+
+    [Fact]
+    public void The_lobby_music_plays_on_the_music_group_while_the_lobby_is_shown()
+    {
+        var app = new AppWorld(5000, withMainScene: false);
+        var backend = new MusicBackend();
+        SichuanMahjong.Engine.Audio.AudioSystem.Of(app.World).Backend = backend;
+        app.Ui.OpenUi("UILobby");
+        app.Frames(2);
+        var (clip, loop, voice) = Assert.Single(backend.Played);
+        Assert.Equal(UILobby.MusicClip, clip);
+        Assert.True(loop);
+        var source = app.Ui.GetUI("UILobby")!.Find("Music")!.GetComponent<SichuanMahjong.Engine.Audio.AudioSource>()!;
+        Assert.Equal(SichuanMahjong.Engine.Audio.AudioMixer.Music, source.MixerGroup);
+
+        app.Ui.CloseUi("UILobby");
+        Assert.True(voice.Stopped);
+        app.Ui.OpenUi("UILobby");
+        Assert.Equal(2, backend.Played.Count);
+    }
 }
