@@ -49,7 +49,7 @@ internal static class LobbyScreen
         var gold = Child(info, "Gold", new Vector2(320, 64), new Vector2(380, 0));
         gold.AddComponent(new Sprite { SpriteName = GameSprites.LobbyGoldBar });
         Picture(gold, "Sprite", GameSprites.LobbyGoldIcon, new Vector2(56, 56), new Vector2(-128, 0));
-        Text(gold, "GoldCount", "0", 30, new Vector2(220, 50), new Vector2(20, 0), Gold);
+        Fit(Text(gold, "GoldCount", "0", 30, new Vector2(180, 50), new Vector2(10, 0), Gold));
 
         IconButton(hud, "Btn_Sign", GameSprites.LobbySign, "签到", new Vector2(60, -8)).Node.AddComponent(Pulse());
         IconButton(hud, "Btn_Turn", GameSprites.LobbyTurn, "转盘", new Vector2(165, -8)).Node.AddComponent(Pulse());
@@ -58,7 +58,7 @@ internal static class LobbyScreen
         gold.LocalPosition = new Vector3(395, 0, 0);
         gold.Find("Sprite")!.AddComponent(new Button());
         Press(gold, "Add", GameSprites.ButtonYellow, "+", new Vector2(44, 44), new Vector2(128, 0), 32).RaycastTarget = false;
-        gold.Find("GoldCount")!.LocalPosition = new Vector3(0, 0, 0);
+        gold.Find("GoldCount")!.LocalPosition = new Vector3(-8, 0, 0);
 
         // The shop buttons down the left edge slide away with the girl.
         var side = Child(screen, "Btn_Left", new Vector2(140, 300), new Vector2(-560, 120));

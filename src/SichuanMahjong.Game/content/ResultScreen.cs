@@ -35,9 +35,9 @@ internal static class ResultScreen
         Text(side, "Name", "我", 26, new Vector2(200, 36), new Vector2(0, -55));
         Text(side, "Caption", "本局输赢", 24, new Vector2(200, 34), new Vector2(0, 10), Gold);
         var win = Frame(side, "Win", new Vector2(200, 80), new Vector2(0, 70), GameSprites.Inset);
-        Text(win, "Label", "+0", 36, new Vector2(190, 60), Vector2.Zero, Gold).Outline = new Engine.Rendering.Color(0.4f, 0.15f, 0, 0.8f);
+        Fit(Text(win, "Label", "+0", 36, new Vector2(180, 60), Vector2.Zero, Gold)).Outline = new Engine.Rendering.Color(0.4f, 0.15f, 0, 0.8f);
         var lose = Frame(side, "Lose", new Vector2(200, 80), new Vector2(0, 70), GameSprites.Inset);
-        Text(lose, "Label", "0", 36, new Vector2(190, 60), Vector2.Zero, LossBlue).Outline = new Engine.Rendering.Color(0, 0.1f, 0.3f, 0.8f);
+        Fit(Text(lose, "Label", "0", 36, new Vector2(180, 60), Vector2.Zero, LossBlue)).Outline = new Engine.Rendering.Color(0, 0.1f, 0.3f, 0.8f);
         lose.SetActive(false);
 
         // The settlements.
@@ -56,8 +56,8 @@ internal static class ResultScreen
         var item = Child(container, "Item", new Vector2(570, 58), Vector2.Zero);
         item.AddComponent(new Sprite { SpriteName = GameSprites.ResultRowWin });
         Text(item, "LabelPlayer", "", 24, new Vector2(110, 50), new Vector2(-220, 0), TextDark);
-        Text(item, "LabelAction", "", 22, new Vector2(290, 50), new Vector2(-20, 0), TextDark);
-        Text(item, "LabelPoint", "", 26, new Vector2(130, 50), new Vector2(210, 0), TextBrown);
+        Fit(Text(item, "LabelAction", "", 22, new Vector2(290, 50), new Vector2(-20, 0), TextDark));
+        Fit(Text(item, "LabelPoint", "", 26, new Vector2(130, 50), new Vector2(210, 0), TextBrown));
         item.SetActive(false);
 
         // The computer seats.
@@ -68,9 +68,9 @@ internal static class ResultScreen
             var entry = Frame(computer, "Computer" + (k + 1), new Vector2(280, 136), new Vector2(0, y), GameSprites.Inset);
             entry.AddComponent(new TweenPosition { From = new Vector3(420, y, 0), To = new Vector3(0, y, 0), Duration = 0.3f + 0.08f * k, Ease = Ease.EaseOut });
             Picture(entry, "Icon", GameSprites.Avatar0, new Vector2(92, 92), new Vector2(-82, 0));
-            Text(entry, "FanXing", "", 24, new Vector2(160, 40), new Vector2(50, -28));
-            Text(entry, "Win", "+0", 30, new Vector2(160, 44), new Vector2(50, 24), Gold);
-            var lost = Text(entry, "Lose", "0", 30, new Vector2(160, 44), new Vector2(50, 24), LossBlue).Node;
+            Fit(Text(entry, "FanXing", "", 24, new Vector2(160, 40), new Vector2(50, -28)));
+            Fit(Text(entry, "Win", "+0", 30, new Vector2(160, 44), new Vector2(50, 24), Gold));
+            var lost = Fit(Text(entry, "Lose", "0", 30, new Vector2(160, 44), new Vector2(50, 24), LossBlue)).Node;
             lost.SetActive(false);
             entry.AddComponent(new UI_ComputerResultInfo());
         }

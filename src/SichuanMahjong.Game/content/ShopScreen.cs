@@ -28,7 +28,7 @@ internal static class ShopScreen
         {
             var cell = Frame(products, "yuan" + i, new Vector2(310, 190), Vector2.Zero, GameSprites.PanelDark);
             Picture(cell, "Icon", GameDefine.Gold_ICON[Math.Min(i, GameDefine.Gold_ICON.Length - 1)], new Vector2(88, 88), new Vector2(-90, -32));
-            Text(cell, "Gold", "", 32, new Vector2(170, 44), new Vector2(55, -52), Gold).Alignment = TextAlignment.Left;
+            Fit(Text(cell, "Gold", "", 32, new Vector2(170, 44), new Vector2(55, -52), Gold)).Alignment = TextAlignment.Left;
             Text(cell, "Bonus", "赠送 " + EconomyTables.ShopBonus[i].ToString(CultureInfo.InvariantCulture), 22, new Vector2(170, 34), new Vector2(55, -14), TextLight).Alignment = TextAlignment.Left;
             Press(cell, "buy", GameSprites.ButtonYellow, "", new Vector2(230, 62), new Vector2(0, 52));
             Text(cell, "rmb", "", 32, new Vector2(220, 56), new Vector2(0, 50), TextLight).Outline = new Engine.Rendering.Color(0.45f, 0.2f, 0, 0.8f);

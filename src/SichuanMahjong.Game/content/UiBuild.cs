@@ -52,6 +52,13 @@ internal static class UiBuild
     public static readonly Color TextBrown = Color.FromBytes(120, 62, 20);
     public static readonly Color LossBlue = Color.FromBytes(150, 205, 255);
 
+    /// <summary>Marks a one-line label whose text shrinks to stay inside its box.</summary>
+    public static Label Fit(Label label)
+    {
+        label.Node.AddComponent(new Screens.FitText());
+        return label;
+    }
+
     /// <summary>A framed dialog panel.</summary>
     public static Node Frame(Node parent, string name, Vector2 size, Vector2 pos, string sprite = GameSprites.DialogBg)
     {

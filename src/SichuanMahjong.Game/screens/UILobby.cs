@@ -276,8 +276,6 @@ public partial class UILobby : UIBase
 
     private void SetText(string path, string text)
     {
-        var label = Node.Find(path)?.GetComponent<Label>();
-        if (label != null)
-            label.Text = text;
+        FitText.Show(Node.Find(path)?.GetComponent<Label>(), text);
     }
 }

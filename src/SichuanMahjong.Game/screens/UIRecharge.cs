@@ -174,8 +174,6 @@ public class UIRecharge : UIBase
 
     private void SetText(string path, string text)
     {
-        var label = Node.Find(path)?.GetComponent<Label>();
-        if (label != null)
-            label.Text = text;
+        FitText.Show(Node.Find(path)?.GetComponent<Label>(), text);
     }
 }

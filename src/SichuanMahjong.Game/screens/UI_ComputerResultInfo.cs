@@ -26,14 +26,13 @@ public class UI_ComputerResultInfo : Component
         Find();
         if (info != null)
             info.SpriteName = icon;
-        if (hupaifanxing != null)
-            hupaifanxing.Text = title;
+        FitText.Show(hupaifanxing, title);
         var lost = sum < 0;
         winLabel?.Node.SetActive(!lost);
         closeLabel?.Node.SetActive(lost);
-        if (lost && closeLabel != null)
-            closeLabel.Text = UI_GameResult.Num(sum);
-        else if (!lost && winLabel != null)
-            winLabel.Text = "+" + UI_GameResult.Num(sum);
+        if (lost)
+            FitText.Show(closeLabel, UI_GameResult.Num(sum));
+        else
+            FitText.Show(winLabel, "+" + UI_GameResult.Num(sum));
     }
 }

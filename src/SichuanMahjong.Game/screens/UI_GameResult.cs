@@ -240,12 +240,11 @@ public partial class UI_GameResult : UIBase
         loseBackGround?.SetActive(lost);
         if (lost)
         {
-            if (losePoint != null)
-                losePoint.Text = Num(enoughGold);
+            FitText.Show(losePoint, Num(enoughGold));
         }
-        else if (winPoint != null)
+        else
         {
-            winPoint.Text = "+" + Num(enoughGold);
+            FitText.Show(winPoint, "+" + Num(enoughGold));
         }
         if (GameSetting.Instance.SoundEffect)
             (lost ? lose_audio : win_audio)?.Play();
@@ -555,10 +554,5 @@ public partial class UI_GameResult : UIBase
 
     private void SetText(string path, string text) => SetText(Node, path, text);
 
-    private static void SetText(Node node, string path, string text)
-    {
-        var label = node.Find(path)?.GetComponent<Label>();
-        if (label != null)
-            label.Text = text;
-    }
+    private static void SetText(Node node, string path, string text) => FitText.Show(node.Find(path)?.GetComponent<Label>(), text);
 }

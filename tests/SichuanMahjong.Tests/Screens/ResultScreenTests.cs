@@ -258,4 +258,19 @@ public class ResultScreenTests
         Assert.Equal(new[] { "TotalResult 初级场=平", " =" },
             GameAnalytics.Instance.Sent.Select(e => e.Id + " " + string.Join(",", e.Attributes.Select(a => a.Key + "=" + a.Value))).ToArray());
     }
+
+    [Fact]
+    public void Long_amounts_shrink_to_stay_inside_their_boxes_and_short_ones_keep_their_size()
+    {
+        var screen = Show(new List<IPlayerGameAction> { Hu(new() { [0] = Power(12) }, (0, 4_800_000_000), (1, -4_800_000_000)) });
+        var label = screen.winPoint!;
+        var width = label.Node.GetComponent<SichuanMahjong.Engine.Ui.RectTransform>()!.Size.X;
+        Assert.Equal("+4800000000", label.Text);
+        Assert.True(label.FontSize * FitText.NarrowShare * label.Text.Length <= width + 0.01f);
+        Assert.True(label.FontSize < 36);
+        screen.Leave();
+
+        Show(new List<IPlayerGameAction> { Hu(new() { [0] = Power(1) }, (0, 800), (1, -800)) });
+        Assert.Equal(36, label.FontSize);
+    }
 }
