@@ -53,6 +53,7 @@ public sealed class ArtRegistry
         IconArt.Register(registry);
         TileArt.Register(registry);
         ScreenArt.Register(registry);
+        EconomyArt.Register(registry);
         return registry;
     }
 }

@@ -63,6 +63,15 @@ public sealed class UiRenderer
             var part = FillRect(rect, s.FillAmount, s.FillDirection == FillDirection.Vertical, s.FillInvert);
             SetClip(restore is { } r ? r.Intersect(part) : part);
         }
+        // A node turned about the view axis (the wheel's pointer and markers) turns its own picture.
+        var turn = SichuanMahjong.Engine.Animation.TweenRotation.ViewAngle(s.Node.LocalRotation);
+        if (texture is { } turned && MathF.Abs(turn) > 0.01f && s.FillAmount >= 1)
+        {
+            var centre = rect.Center;
+            Raylib.DrawTexturePro(turned.Texture, new Rectangle(0, 0, turned.Texture.Width, turned.Texture.Height),
+                new Rectangle(centre.X, centre.Y, rect.Width, rect.Height), rect.Size / 2, -turn, tint);
+            return;
+        }
         if (texture is not { } t)
         {
             Raylib.DrawRectangleRec(dst, tint);
@@ -77,6 +86,17 @@ public sealed class UiRenderer
         }
         if (s.FillAmount < 1)
             SetClip(restore);
+        // A hovered button lights up: its picture again, added on top.
+        if (texture is { } lit && s.Node.GetComponent<Button>() is { IsHovered: true, IsPressed: false, Interactable: true })
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            var glow = new EngineColor(1, 1, 1, 0.16f).ToRaylib(item.Alpha);
+            if (lit.Slice is { } litSlice)
+                DrawNineSlice(lit.Texture, litSlice, rect, glow);
+            else
+                Raylib.DrawTexturePro(lit.Texture, new Rectangle(0, 0, lit.Texture.Width, lit.Texture.Height), dst, Vector2.Zero, 0, glow);
+            Raylib.EndBlendMode();
+        }
     }
 
     /// <summary>
@@ -234,6 +254,7 @@ public sealed class UiRenderer
         var button = node.GetComponent<Button>();
         if (button != null && button.IsPressed)
             color = new EngineColor(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
+
         return color.ToRaylib(alpha);
     }
 

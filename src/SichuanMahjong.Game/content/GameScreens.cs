@@ -14,5 +14,15 @@ public static class GameScreens
         templates.Register(UIMgr.ResourceFolder + "UI_PopUp", DialogScreens.BuildPopUp);
         templates.Register(UIMgr.ResourceFolder + "UI_Message", DialogScreens.BuildMessage);
         templates.Register(UIMgr.ResourceFolder + "UIGongXiHuoDe", RewardScreen.Build);
+        templates.Register(UIMgr.ResourceFolder + "UI_GameResult", ResultScreen.Build);
+        templates.Register(UIMgr.ResourceFolder + "UIGameSign", SignScreen.Build);
+        templates.Register(UIMgr.ResourceFolder + "UILuckdraw", LuckDrawScreen.Build);
+        templates.Register(UIMgr.ResourceFolder + "UIRecharge", ShopScreen.Build);
+        templates.Register(UIMgr.ResourceFolder + "UI_Firstrecharge", ShopScreen.BuildFirstPurchase);
+        templates.Register(UIMgr.ResourceFolder + "UIBlock", ShopScreen.BuildBlock);
+        templates.Register(UIMgr.ResourceFolder + "UIGameSetting", SettingsScreen.Build);
+        templates.Register(UIMgr.ResourceFolder + "UIGameHelp", SettingsScreen.BuildHelp);
+        templates.Register(UIMgr.ResourceFolder + "UITextPage", SettingsScreen.BuildTextPage);
+        templates.Register(UIMgr.ResourceFolder + "UI_ChoosePlayerIcon", SettingsScreen.BuildAvatarChooser);
     }
 }

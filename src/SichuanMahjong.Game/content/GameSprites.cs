@@ -60,6 +60,51 @@ public static class GameSprites
     public const string GameExit = "ui/button_red";
     public const string GameStart = "ui/button_green";
 
+    // shared parts of the economy screens
+    public const string ButtonGray = "ui/button_gray";
+    public const string ButtonRed = "ui/button_red";
+    public const string Close = "Common_close";
+    public const string RedDot = "Common_reddot";
+    public const string Video = "Common_video";
+    public const string TitleRibbon = RewardTitle;
+    public const string Inset = "ui/inset";
+
+    // lobby buttons
+    public const string LobbySetting = "Lobby_btn_setting";
+    public const string LobbySign = "Lobby_btn_sign";
+    public const string LobbyTurn = "Lobby_btn_turn";
+    public const string LobbyShop = "Lobby_btn_shop";
+    public const string LobbyFirst = "Lobby_btn_first";
+
+    // result
+    public const string ResultRowWin = "hengx2";
+    public const string ResultRowLose = "hengx2_bule";
+    public const string ResultSideWin = "JieSuan_TuoDongTiao";
+    public const string ResultSideLose = "shutiaoshibai";
+
+    // sign-in
+    public const string SignDay = "Sign_day";
+    public const string SignToday = "Sign_today";
+    public const string SignTick = "Sign_tick";
+    public const string AvatarChosen = "TouXiang_xuanzhong";
+    public const string SignOn = "Btn_LV";
+    public const string SignRewardOn = "H_Btn";
+    public const string SignOff = "btn_back";
+
+    // lucky draw
+    public const string LuckWheel = "Luck_wheel";
+    public const string LuckPointer = "Luck_pointer";
+    public const string LuckHit = "Luck_hit";
+    public const string LuckRing = "Luck_ring";
+    public const string LuckLamp = "Luck_lamp";
+
+    // shop and first purchase
+    public const string FirstGift = "Firstrecharge_gift";
+
+    // settings
+    public const string SwitchOn = "SheZhi_kai";
+    public const string SwitchOff = "SheZhi_guan";
+
     // avatars (the six of the avatar table)
     public const string Avatar0 = "TouXiang_nan1";
 
@@ -71,12 +116,19 @@ public static class GameSprites
         LobbyGirl,
         RoomXueZhan, RoomXueLiu,
         RewardTitle,
+        Close, RedDot, Video, Inset,
+        LobbySetting, LobbySign, LobbyTurn, LobbyShop, LobbyFirst,
+        ResultRowWin, ResultRowLose, ResultSideWin, ResultSideLose,
+        SignDay, SignToday, SignTick, AvatarChosen, SignOn, SignRewardOn, SignOff,
+        LuckWheel, LuckPointer, LuckHit, LuckRing, LuckLamp,
+        FirstGift, SwitchOn, SwitchOff,
     };
 
     /// <summary>Every name used: the pictures made for these screens, the generic ones, the coin pictures and the avatars.</summary>
     public static readonly IReadOnlyList<string> All = Own.Concat(new[]
     {
-        Felt, Panel, PanelDark, Bar, White, ButtonYellow, ButtonBlue, ButtonBack, "ui/button_red", "ui/button_green",
+        Felt, Panel, PanelDark, Bar, White, ButtonYellow, ButtonBlue, ButtonBack, "ui/button_red", "ui/button_green", ButtonGray,
+        "GongXiHuoDe_jinbi1", "GongXiHuoDe_jinbi2", "GongXiHuoDe_jinbi3", "ShangCheng_jinbi7", "ShangCheng_jinbi8", "ShangCheng_jinbi9",
         LobbyGoldIcon, RewardGlow, RewardCoin,
         "TouXiang_nan1", "TouXiang_nan2", "TouXiang_nan3", "TouXiang_nv1", "TouXiang_nv2", "TouXiang_nv3",
     }).Distinct().ToArray();

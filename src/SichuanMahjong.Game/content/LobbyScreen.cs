@@ -34,7 +34,7 @@ internal static class LobbyScreen
 
         var box = Child(info, "PlayerCase", new Vector2(430, 96), new Vector2(PlayerBoxMain.X, PlayerBoxMain.Y));
         box.AddComponent(new Sprite { SpriteName = GameSprites.LobbyPlayerCase });
-        Picture(box, "Player", GameSprites.Avatar0, new Vector2(84, 84), new Vector2(-163, 0));
+        Picture(box, "Player", GameSprites.Avatar0, new Vector2(84, 84), new Vector2(-163, 0)).Node.AddComponent(new Button());
         var level = Child(box, "level", new Vector2(300, 84), new Vector2(55, 0));
         var lv = Child(level, "Lv", new Vector2(120, 36), new Vector2(-85, -20));
         Text(lv, "Title", "等级", 22, new Vector2(60, 36), new Vector2(-30, 0), Gold);
@@ -44,12 +44,33 @@ internal static class LobbyScreen
         var fill = Picture(exp, "Fill", GameSprites.LoadingBarFill, new Vector2(270, 22), Vector2.Zero);
         fill.Color = Gold;
         exp.AddComponent(new Slider { Fill = fill, Interactable = false, RaycastTarget = false });
-        Text(exp, "Label", "0/20", 18, new Vector2(270, 22), Vector2.Zero);
+        Text(exp, "Label", "0/20", 18, new Vector2(270, 22), Vector2.Zero).Outline = new Engine.Rendering.Color(0, 0, 0, 0.75f);
 
         var gold = Child(info, "Gold", new Vector2(320, 64), new Vector2(380, 0));
         gold.AddComponent(new Sprite { SpriteName = GameSprites.LobbyGoldBar });
         Picture(gold, "Sprite", GameSprites.LobbyGoldIcon, new Vector2(56, 56), new Vector2(-128, 0));
-        Text(gold, "GoldCount", "0", 30, new Vector2(220, 50), new Vector2(20, 0), Gold);
+        Fit(Text(gold, "GoldCount", "0", 30, new Vector2(180, 50), new Vector2(10, 0), Gold));
+
+        IconButton(hud, "Btn_Sign", GameSprites.LobbySign, "签到", new Vector2(60, -8)).Node.AddComponent(Pulse());
+        IconButton(hud, "Btn_Turn", GameSprites.LobbyTurn, "转盘", new Vector2(165, -8)).Node.AddComponent(Pulse());
+        IconButton(hud, "Btn_Setting", GameSprites.LobbySetting, "设置", new Vector2(590, -8), 70, marker: false);
+        gold.GetComponent<RectTransform>()!.Size = new Vector2(300, 64);
+        gold.LocalPosition = new Vector3(395, 0, 0);
+        gold.Find("Sprite")!.AddComponent(new Button());
+        Press(gold, "Add", GameSprites.ButtonYellow, "+", new Vector2(44, 44), new Vector2(128, 0), 32).RaycastTarget = false;
+        gold.Find("GoldCount")!.LocalPosition = new Vector3(-8, 0, 0);
+
+        // The shop buttons down the left edge slide away with the girl.
+        var side = Child(screen, "Btn_Left", new Vector2(140, 300), new Vector2(-560, 120));
+        side.AddComponent(Slide(new Vector3(-560, 120, 0), new Vector3(-900, 120, 0)));
+        // The first child of the first-purchase button is its marker.
+        var first = Child(side, "Btn_Firstrecharge", new Vector2(104, 104), new Vector2(0, -70));
+        first.AddComponent(new Sprite { SpriteName = GameSprites.LobbyFirst });
+        first.AddComponent(new Button());
+        first.AddComponent(Pulse());
+        Picture(first, "Sign", GameSprites.RedDot, new Vector2(24, 24), new Vector2(44, -44));
+        Text(first, "Caption", "首充", 20, new Vector2(134, 26), new Vector2(0, 54)).Outline = new Engine.Rendering.Color(0, 0, 0, 0.7f);
+        IconButton(side, "Btn_Shop", GameSprites.LobbyShop, "商城", new Vector2(0, 90), 104, marker: false);
 
         var back = Press(screen, "Btn_Back", GameSprites.ButtonBack, "返回", new Vector2(120, 72), new Vector2(-560, -305), 26);
         back.Node.SetActive(false);

@@ -27,7 +27,7 @@ internal static class RewardScreen
         items.AddComponent(new Grid { CellSize = new Vector2(150, 160), Spacing = new Vector2(16, 0) });
         var item = Child(items, "Item", new Vector2(150, 160), Vector2.Zero);
         Picture(item, "Icon", GameSprites.RewardCoin, new Vector2(110, 110), new Vector2(0, -20));
-        Text(item, "Label", "", 30, new Vector2(150, 40), new Vector2(0, 60), Gold);
+        Fit(Text(item, "Label", "", 34, new Vector2(150, 44), new Vector2(0, 62), TextBrown));
         item.SetActive(false);
 
         var gold = Child(panel, "Gold", new Vector2(360, 56), new Vector2(0, 80));
@@ -35,7 +35,7 @@ internal static class RewardScreen
         gold.AddComponent(DialogScreens.OpenScale());
         gold.AddComponent(LobbyScreen.Slide(new Vector3(0, 120, 0), new Vector3(0, 80, 0), 0.25f));
         Picture(gold, "Icon", GameSprites.LobbyGoldIcon, new Vector2(48, 48), new Vector2(-140, 0));
-        Text(gold, "Money", "0", 30, new Vector2(260, 50), new Vector2(20, 0), Gold);
+        Fit(Text(gold, "Money", "0", 30, new Vector2(260, 50), new Vector2(20, 0), Gold));
 
         var ok = Press(panel, "Btn_GXHD", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 175)).Node;
         ok.AddComponent(DialogScreens.OpenScale());

@@ -49,6 +49,76 @@ internal static class UiBuild
         return button;
     }
 
+    public static readonly Color TextBrown = Color.FromBytes(120, 62, 20);
+    public static readonly Color LossBlue = Color.FromBytes(150, 205, 255);
+
+    /// <summary>Marks a one-line label whose text shrinks to stay inside its box.</summary>
+    public static Label Fit(Label label)
+    {
+        label.Node.AddComponent(new Screens.FitText());
+        return label;
+    }
+
+    /// <summary>A framed dialog panel.</summary>
+    public static Node Frame(Node parent, string name, Vector2 size, Vector2 pos, string sprite = GameSprites.DialogBg)
+    {
+        var node = Child(parent, name, size, pos);
+        node.AddComponent(new Sprite { SpriteName = sprite });
+        return node;
+    }
+
+    /// <summary>The red title ribbon across the top edge of a panel.</summary>
+    public static Node Ribbon(Node panel, string text, float y, float width = 420)
+    {
+        var ribbon = Picture(panel, "Ribbon", GameSprites.TitleRibbon, new Vector2(width, 100), new Vector2(0, y)).Node;
+        Text(ribbon, "Label", text, 38, new Vector2(width - 90, 60), new Vector2(0, -10), Gold).Outline = new Color(0.45f, 0.05f, 0.02f, 0.9f);
+        return ribbon;
+    }
+
+    /// <summary>A round close button.</summary>
+    public static Button CloseButton(Node parent, string name, Vector2 pos)
+    {
+        var node = Child(parent, name, new Vector2(64, 64), pos);
+        node.AddComponent(new Sprite { SpriteName = GameSprites.Close });
+        return node.AddComponent(new Button());
+    }
+
+    /// <summary>A picture button with a caption under it and an optional red marker "Sign".</summary>
+    public static Button IconButton(Node parent, string name, string sprite, string caption, Vector2 pos, float size = 76, bool marker = true)
+    {
+        var node = Child(parent, name, new Vector2(size, size), pos);
+        node.AddComponent(new Sprite { SpriteName = sprite });
+        var button = node.AddComponent(new Button());
+        if (caption.Length > 0)
+            Text(node, "Caption", caption, 20, new Vector2(size + 30, 26), new Vector2(0, size / 2 + 2)).Outline = new Color(0, 0, 0, 0.7f);
+        if (marker)
+        {
+            var dot = Picture(node, "Sign", GameSprites.RedDot, new Vector2(24, 24), new Vector2(size / 2 - 8, -size / 2 + 8)).Node;
+            dot.SetActive(false);
+        }
+        return button;
+    }
+
+    /// <summary>A slow breathing scale, for buttons with something waiting.</summary>
+    public static Engine.Animation.TweenScale Pulse() => new()
+    {
+        From = Vector3.One,
+        To = new Vector3(1.1f, 1.1f, 1),
+        Duration = 0.6f,
+        Style = Engine.Animation.TweenStyle.PingPong,
+        Ease = Engine.Animation.Ease.EaseInOut,
+    };
+
+    /// <summary>Puts a node's rect at the top of its parent, growing downwards.</summary>
+    public static Node TopAnchored(Node node)
+    {
+        var rt = node.GetComponent<RectTransform>()!;
+        rt.Anchor = new Vector2(0.5f, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        node.LocalPosition = Vector3.Zero;
+        return node;
+    }
+
     /// <summary>A full-canvas dimmed layer that swallows touches.</summary>
     public static Node Block(Node parent)
     {

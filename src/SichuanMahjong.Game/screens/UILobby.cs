@@ -15,7 +15,7 @@ namespace SichuanMahjong.Screens;
 /// The lobby screen "UILobby": the player's box (level, experience, coins) and the two rule buttons.
 /// Choosing a rule slides the main view aside and hands over to the lobby state, which opens the rooms.
 /// </summary>
-public class UILobby : UIBase
+public partial class UILobby : UIBase
 {
     public const string XueZhanPath = "Start/Btn_xuezhan";
     public const string XueLiuPath = "Start/Btn_xueliu";
@@ -23,6 +23,13 @@ public class UILobby : UIBase
     public const string PlayerCasePath = "HUD/Info/PlayerCase";
     public const string LevelPath = "HUD/Info/PlayerCase/level";
     public const string BackPath = "Btn_Back";
+    public const string SettingPath = "HUD/Btn_Setting";
+    public const string SignPath = "HUD/Btn_Sign";
+    public const string TurnPath = "HUD/Btn_Turn";
+    public const string CoinIconPath = "HUD/Info/Gold/Sprite";
+    public const string ShopPath = "Btn_Left/Btn_Shop";
+    public const string FirstPurchasePath = "Btn_Left/Btn_Firstrecharge";
+    public const string AvatarPath = "HUD/Info/PlayerCase/Player";
 
     /// <summary>Seconds before the player box moves after a view change.</summary>
     public const float PlayerBoxDelay = 0.25f;
@@ -39,6 +46,7 @@ public class UILobby : UIBase
     private TweenPosition? left;
     private TweenPosition? up;
     private TweenPosition? gril;
+    private TweenPosition? right;
     private TimedStep? boxMove;
 
     protected override void Awake()
@@ -53,24 +61,58 @@ public class UILobby : UIBase
         var box = Node.Find(PlayerCasePath);
         if (box != null && playerCase_Main == Vector3.Zero)
             playerCase_Main = box.LocalPosition;
+        Node.Find(AvatarPath)?.GetComponent<Button>()?.AddListener(_ => OpenAvatarChooser());
+        // Opened once the lobby is up, so the sign-in lies on top of it.
+        if ((World.Now.Date - GameSave.Instance.CheckTime.Date).TotalDays >= 1)
+            World.AtFrameEnd(() => UIMgr.Instance.OpenUi("UIGameSign"));
         AndroidSDK.Instance.LobbyEnter();
     }
 
-    // Finishes a purchase that was still in flight when the game last ended.
-    protected override void Start() => AndroidSDK.Instance.Call_Replenishment();
+    protected override void Start()
+    {
+        Hook(SettingPath, "UIGameSetting");
+        Hook(SignPath, "UIGameSign");
+        Hook(TurnPath, "UILuckdraw");
+        Hook(CoinIconPath, "UIRecharge");
+        Hook(ShopPath, "UIRecharge");
+        Hook(FirstPurchasePath, "UI_Firstrecharge");
+        // Orders finished by the native part after a restart are credited by the shop (it takes the bridge's callback).
+        var sdk = AndroidSDK.Instance;
+        // Finishes a purchase that was still in flight when the game last ended.
+        sdk.Call_Replenishment();
+    }
+
+    private void Hook(string path, string screen) =>
+        Node.Find(path)?.GetComponent<Button>()?.AddListener(_ => UIMgr.Instance.OpenUi(screen));
+
+    private void OpenAvatarChooser()
+    {
+        var chooser = UIMgr.Instance.OpenUi("UI_ChoosePlayerIcon")?.GetComponent<UI_ChoosePlayerIcon>();
+        if (chooser != null)
+            chooser.onDone = ShowAvatar;
+    }
+
+    private void ShowAvatar()
+    {
+        var avatar = Node.Find(AvatarPath)?.GetComponent<Sprite>();
+        if (avatar != null)
+            avatar.SpriteName = UI_GameResult.Icon(GameSave.Instance.IconID);
+    }
 
     protected override void OnEnable()
     {
         left = Node.Find("Start")?.GetComponent<TweenPosition>();
         up = Node.Find("HUD")?.GetComponent<TweenPosition>();
         gril = Node.Find("BG/TextureGirl")?.GetComponent<TweenPosition>();
+        right = Node.Find("Btn_Left")?.GetComponent<TweenPosition>();
         InitPlayerDate();
+        ShowAvatar();
         AndroidSDK.Instance.CAll_DestroyBannerAd();
         SichuanMahjong.Scene.SoundManager.Instance.SetMusic_Lobby();
         // Every showing starts in the main view.
         SetMainView(true);
         SetRuleButtons(true);
-        foreach (var t in new[] { left, gril })
+        foreach (var t in new[] { left, gril, right })
         {
             if (t == null)
                 continue;
@@ -79,6 +121,8 @@ public class UILobby : UIBase
         }
         PutPlayerBox(playerCase_Main);
     }
+
+    /// <summary>Starts the lobby music.</summary>
 
     protected override void OnDisable()
     {
@@ -102,6 +146,47 @@ public class UILobby : UIBase
         var slider = Node.Find(LevelPath + "/Experience")?.GetComponent<Slider>();
         slider?.SetValueWithoutNotify(threshold > 0 ? (float)exp / threshold : 0);
         OnChangeWinPoit();
+        var now = World.Now.Date;
+        Attention(SignPath, (now - save.CheckTime.Date).TotalDays >= 1);
+        Attention(TurnPath, save.FreeLuckDraw > 0);
+        SetFirstPurchasePulse(!(save.IsFirstPruchase && save.IsFirstGetted));
+    }
+
+    /// <summary>The first-purchase button pulses with its marker, or stands still without it.</summary>
+    public void SetFirstPurchasePulse(bool on)
+    {
+        var button = Node.Find(FirstPurchasePath);
+        if (button == null)
+            return;
+        if (button.Children.Count > 0)
+            button.Children[0].SetActive(on);
+        Pulse(button, on);
+    }
+
+    // A button with something waiting: its marker "Sign" shows and the button pulses.
+    private void Attention(string path, bool on)
+    {
+        var button = Node.Find(path);
+        if (button == null)
+            return;
+        button.FindChild("Sign")?.SetActive(on);
+        Pulse(button, on);
+    }
+
+    private static void Pulse(Node button, bool on)
+    {
+        var pulse = button.GetComponent<TweenScale>();
+        if (pulse == null)
+            return;
+        if (on)
+        {
+            if (!pulse.IsPlaying)
+                pulse.PlayForward();
+            return;
+        }
+        pulse.Stop();
+        pulse.ResetToBeginning();
+        button.LocalScale = Vector3.One;
     }
 
     /// <summary>Refreshes only the coin balance.</summary>
@@ -112,7 +197,7 @@ public class UILobby : UIBase
     {
         SetRuleButtons(false);
         left?.ClearOnFinished();
-        foreach (var t in new[] { left, gril })
+        foreach (var t in new[] { left, gril, right })
         {
             if (t == null)
                 continue;
@@ -189,8 +274,6 @@ public class UILobby : UIBase
 
     private void SetText(string path, string text)
     {
-        var label = Node.Find(path)?.GetComponent<Label>();
-        if (label != null)
-            label.Text = text;
+        FitText.Show(Node.Find(path)?.GetComponent<Label>(), text);
     }
 }

@@ -66,9 +66,7 @@ public class UI_GongXiHuoDe : Component
         if (items == null || items.Children.Count == 0)
             return;
         var item = index < items.Children.Count ? items.Children[index] : items.Children[0].Clone(items);
-        var label = item.Find("Label")?.GetComponent<Label>();
-        if (label != null)
-            label.Text = text;
+        FitText.Show(item.Find("Label")?.GetComponent<Label>(), text);
         item.SetActive(true);
         index++;
         items.GetComponent<Grid>()?.Reposition();
@@ -101,7 +99,7 @@ public class UI_GongXiHuoDe : Component
     private void ShowMoney()
     {
         if (showMoney != null)
-            showMoney.Text = ((long)Math.Ceiling(increaseScend)).ToString(CultureInfo.InvariantCulture);
+            FitText.Show(showMoney, ((long)Math.Ceiling(increaseScend)).ToString(CultureInfo.InvariantCulture));
     }
 
     public void Confirm()

@@ -174,7 +174,7 @@ public partial class UIGame
     {
         Debug.Log("我是显示结果的操作");
         ResultClose = close;
-        OpenIfMade("UI_GameResult");
+        UI_GameResult.Open(PressReplay, lessPoint, playerID, computerIcons, actions, win);
         HideTingTile();
     }
 

@@ -37,7 +37,8 @@ internal sealed class RecordingNative : INativePart
 /// <summary>A headless world with the game's main scene: UI root, manager and application component.</summary>
 internal sealed class AppWorld
 {
-    public AppWorld(long? coins = null, bool devKeys = false, bool withMainScene = true)
+    /// <param name="signedIn">Whether the player signed in today already, so the sign-in does not open over the lobby.</param>
+    public AppWorld(long? coins = null, bool devKeys = false, bool withMainScene = true, bool signedIn = true)
     {
         World = new World(Store, new SeededRandom(7), Time);
         World.Log.AddSink(Log);
@@ -45,6 +46,8 @@ internal sealed class AppWorld
         Host = new HeadlessHost(World);
         if (coins != null)
             GameSave.Instance.WinPoint = coins.Value;
+        if (signedIn && withMainScene)
+            GameSave.Instance.CheckTime = World.Now.Date;
         if (withMainScene)
         {
             GameScenes.BuildMainScene(World, devKeys);

@@ -155,6 +155,7 @@ public class PurchaseTests
     public void AReplenishmentWithNoShopToCreditItKeepsTheOrder()
     {
         var f = new BridgeFixture();
+        ScreenTemplates.Instance.Register(UIMgr.ResourceFolder + AndroidSDK.ShopScreen, () => new Node(AndroidSDK.ShopScreen));
         Buy(f, new List<string>());
 
         f.Sdk.OnNativeMessage("ReplenishmentCallBack", "gold_6");

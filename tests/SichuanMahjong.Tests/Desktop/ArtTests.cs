@@ -12,6 +12,8 @@ public class ArtTests
         return data;
     }
 
+    private static readonly HashSet<string> Overlays = ["Sign_today", "TouXiang_xuanzhong", "Luck_hit", "Luck_ring", "Luck_pointer"];
+
     [Theory]
     [MemberData(nameof(Names))]
     public void EveryPicturePaintsSomethingAndStretchesCleanly(string name)
@@ -24,7 +26,9 @@ public class ArtTests
         Assert.Equal(piece.Width * piece.Height * 4, bytes.Length);
         // A picture that came out empty or nearly invisible is a broken painter.
         var visible = Enumerable.Range(0, piece.Width * piece.Height).Count(i => bytes[i * 4 + 3] > 25);
-        Assert.True(visible > piece.Width * piece.Height / 4, $"{name}: only {visible} visible pixels");
+        // Overlays drawn over another picture (a frame, a marker on the wheel) cover only part of their square.
+        var share = Overlays.Contains(name) ? 40 : 4;
+        Assert.True(visible > piece.Width * piece.Height / share, $"{name}: only {visible} visible pixels");
         if (piece.Slice is { } s)
             Assert.True(s.Left + s.Right < piece.Width && s.Top + s.Bottom < piece.Height, $"{name}: borders leave no middle");
     }
@@ -63,5 +67,12 @@ public class ArtTests
         Assert.Null(registry.Paint("no/such/picture"));
         registry.Add("tiles/test", 8, 8, c => c.Clear(Rgba.White));
         Assert.Equal(1f, registry.Paint("tiles/test")![3, 3].A);
+    }
+
+    [Fact]
+    public void Every_sprite_name_of_the_screens_has_a_picture()
+    {
+        var registry = ArtRegistry.CreateDefault();
+        Assert.All(SichuanMahjong.Content.GameSprites.All, n => Assert.True(registry.Contains(n), n));
     }
 }
