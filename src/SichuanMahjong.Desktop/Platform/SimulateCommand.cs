@@ -36,9 +36,15 @@ public static class SimulateCommand
             DefaultValueFactory = _ => 1,
         };
 
+        var history = new Option<string?>("--history")
+        {
+            Description = "Append every round's record to this file, one JSON line per round",
+            HelpName = "FILE",
+        };
+
         var command = new Command("simulate", "Play rounds without a window and check every tile and coin after each step")
         {
-            rounds, variant, room, seed,
+            rounds, variant, room, seed, history,
         };
         command.SetAction(result =>
         {
@@ -50,6 +56,7 @@ public static class SimulateCommand
                 Variant = model,
                 Room = level,
                 Seed = result.GetValue(seed),
+                HistoryPath = result.GetValue(history),
             };
             return Simulator.Run(options, Console.Out);
         });

@@ -39,6 +39,9 @@ public sealed class SeededRandom : IRandomSource
             s0 = 1;
     }
 
+    /// <summary>The generator's state as 32 hex digits, for logs that must say where a sequence stood.</summary>
+    public string State => $"{s0:x8}{s1:x8}{s2:x8}{s3:x8}";
+
     public uint NextUInt()
     {
         var result = RotL(s1 * 5, 7) * 9;

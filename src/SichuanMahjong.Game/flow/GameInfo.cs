@@ -27,6 +27,9 @@ public class GameInfo
     /// <summary>Raised after a settlement record has been appended (observers check coins against it).</summary>
     public event Action<IPlayerGameAction>? ActionRecorded;
 
+    /// <summary>Raised when a round's wall, seats and coins are set, before the entry fee is taken.</summary>
+    public event Action<GameInfo>? RoundDealt;
+
     public GameInfo(GameModel gameModel, int gameBetLevel)
     {
         eastPlayer = -1;
@@ -150,6 +153,7 @@ public class GameInfo
                 pool.RemoveAt(pos);
             }
         }
+        RoundDealt?.Invoke(this);
     }
 
     // The computer seats' range stays inside 32 bits (low is capped above); wider spans fall back to low.

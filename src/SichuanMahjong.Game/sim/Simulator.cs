@@ -6,6 +6,7 @@ using SichuanMahjong.Engine.Storage;
 using SichuanMahjong.Engine.Ui;
 using SichuanMahjong.Flow;
 using SichuanMahjong.Flow.States;
+using SichuanMahjong.History;
 using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Ui;
@@ -100,6 +101,9 @@ public sealed class Simulator
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
+        var history = options.History ?? (options.HistoryPath != null ? new HistoryFile(options.HistoryPath) : null);
+        if (history != null)
+            HistoryRecorder.Install(world, history);
 
         var app = new StateMachine();
         world.Root.AddChild(new Node("Simulator")).AddComponent(new MachineDriver { Machine = app });

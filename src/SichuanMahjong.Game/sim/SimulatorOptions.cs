@@ -31,6 +31,12 @@ public sealed class SimulatorOptions
     /// <summary>Game time a round may take before the run counts as stuck.</summary>
     public double MaxRoundSeconds { get; set; } = 3600;
 
+    /// <summary>Where every round's record goes as a JSON line; null for nowhere.</summary>
+    public string? HistoryPath { get; set; }
+
+    /// <summary>Where every round's record goes, in place of a file (tests).</summary>
+    public History.IHistorySink? History { get; set; }
+
     public static readonly string[] VariantNames = { "xz", "xl", "xz3", "xl3" };
     public static readonly string[] RoomNames = { "low", "mid", "high" };
 
@@ -61,7 +67,7 @@ public sealed class SimulatorOptions
     public static string RoomName(int room) => room is >= 0 and < 3 ? RoomNames[room] : room.ToString();
 
     /// <summary>
-    /// Reads "--rounds N --variant xz|xl|xz3|xl3 --room low|mid|high --seed S" (each optional);
+    /// Reads "--rounds N --variant xz|xl|xz3|xl3 --room low|mid|high --seed S --history FILE" (each optional);
     /// on failure <paramref name="error"/> says what is wrong.
     /// </summary>
     public static bool TryParse(IReadOnlyList<string> args, out SimulatorOptions options, out string? error)
@@ -91,7 +97,10 @@ public sealed class SimulatorOptions
                 case "--seed" when long.TryParse(value, out var s):
                     options.Seed = s;
                     break;
-                case "--rounds" or "--variant" or "--room" or "--seed":
+                case "--history" when value.Length > 0:
+                    options.HistoryPath = value;
+                    break;
+                case "--rounds" or "--variant" or "--room" or "--seed" or "--history":
                     error = "bad value for " + name + ": " + value;
                     return false;
                 default:

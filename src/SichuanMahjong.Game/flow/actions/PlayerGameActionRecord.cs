@@ -16,5 +16,8 @@ public abstract class PlayerGameActionRecord : IPlayerGameAction
 
     public Dictionary<int, long> GetPointChange() => change;
 
+    /// <summary>The valuations behind the coins, by seat (empty where the record has none).</summary>
+    public IReadOnlyDictionary<int, TilesPowerCalculation> Valuations => winnerPower;
+
     public abstract string ToString(int playerID);
 }

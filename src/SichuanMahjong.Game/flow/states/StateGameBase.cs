@@ -45,12 +45,14 @@ public abstract class StateGameBase : IState, IGameBtnClick
         info = new GameInfo(nowMod, gameBetLevel);
         m_GameMachine = new GameStateMachine(m_uiRoot, info);
         m_uiRoot.Find("Common")?.SetActive(true);
+        RoomVisits.Of(World.CurrentOrNull)?.OnEntered(this);
     }
 
     public void UpdateState() => m_GameMachine?.Update();
 
     public void ExitState()
     {
+        RoomVisits.Of(World.CurrentOrNull)?.OnLeaving(this);
         // A round left unfinished ends here: its late table callbacks must not play it on (and move coins) in the lobby.
         m_GameMachine?.TurnMachine?.Stop();
         m_GameMachine?.Stop();

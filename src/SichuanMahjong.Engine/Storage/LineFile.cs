@@ -1,0 +1,101 @@
+using System.Text;
+
+namespace SichuanMahjong.Engine.Storage;
+
+/// <summary>
+/// An append-only file of text lines, bounded by rotation into one older file. Each line goes out in
+/// one write with its newline and is flushed; a line cut by a kill has no newline and is dropped on
+/// reading, and the next append starts on a fresh line so the cut never glues onto a good one.
+/// </summary>
+public sealed class LineFile
+{
+    private readonly string path;
+    private readonly string olderPath;
+    private readonly int maxLines;
+    private int? lineCount;
+
+    public LineFile(string path, int maxLines)
+    {
+        this.path = path;
+        olderPath = OlderPath(path);
+        this.maxLines = Math.Max(1, maxLines);
+    }
+
+    public string Path => path;
+
+    /// <summary>The rotated file beside <paramref name="path"/>: "name.1.ext".</summary>
+    public static string OlderPath(string path)
+    {
+        var ext = System.IO.Path.GetExtension(path);
+        return System.IO.Path.ChangeExtension(path, null) + ".1" + ext;
+    }
+
+    /// <summary>Appends one line (newlines inside it are replaced by spaces).</summary>
+    public void Append(string line)
+    {
+        var clean = line.Replace('\r', ' ').Replace('\n', ' ');
+        var dir = System.IO.Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+            Directory.CreateDirectory(dir);
+        lineCount ??= CountLines(path);
+        if (lineCount >= maxLines)
+        {
+            File.Move(path, olderPath, overwrite: true);
+            lineCount = 0;
+        }
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        var bytes = Encoding.UTF8.GetBytes(clean + "\n");
+        if (stream.Length > 0 && !EndsWithNewline(path, stream.Length))
+            bytes = Encoding.UTF8.GetBytes("\n" + clean + "\n");
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+        lineCount++;
+    }
+
+    /// <summary>The complete lines, older file first, at most the last <c>maxLines</c>; a missing file gives none.</summary>
+    public List<string> ReadLines()
+    {
+        var lines = new List<string>();
+        ReadInto(olderPath, lines);
+        ReadInto(path, lines);
+        if (lines.Count > maxLines)
+            lines.RemoveRange(0, lines.Count - maxLines);
+        return lines;
+    }
+
+    private static void ReadInto(string file, List<string> lines)
+    {
+        if (!File.Exists(file))
+            return;
+        var text = Encoding.UTF8.GetString(File.ReadAllBytes(file));
+        var start = 0;
+        while (start < text.Length)
+        {
+            var end = text.IndexOf('\n', start);
+            if (end < 0)
+                break; // no newline: the write was cut
+            var line = text[start..end].Trim();
+            if (line.Length > 0)
+                lines.Add(line);
+            start = end + 1;
+        }
+    }
+
+    private static int CountLines(string file)
+    {
+        if (!File.Exists(file))
+            return 0;
+        var n = 0;
+        foreach (var b in File.ReadAllBytes(file))
+            if (b == (byte)'\n')
+                n++;
+        return n;
+    }
+
+    private static bool EndsWithNewline(string file, long length)
+    {
+        using var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        read.Seek(length - 1, SeekOrigin.Begin);
+        return read.ReadByte() == '\n';
+    }
+}

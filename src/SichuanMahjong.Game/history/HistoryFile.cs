@@ -1,0 +1,53 @@
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Storage;
+
+namespace SichuanMahjong.History;
+
+/// <summary>
+/// The history file in the profile's state folder: one JSON line per round, the last
+/// <see cref="MaxRounds"/> kept, older ones rotated into "history.1.jsonl". A write that fails is
+/// logged and dropped: the history never stops the game.
+/// </summary>
+public sealed class HistoryFile : IHistorySink
+{
+    public const string FileName = "history.jsonl";
+    public const int MaxRounds = 2000;
+
+    private readonly LineFile file;
+
+    public HistoryFile(string path, int maxRounds = MaxRounds) => file = new LineFile(path, maxRounds);
+
+    public static HistoryFile InFolder(string stateFolder) => new(System.IO.Path.Combine(stateFolder, FileName));
+
+    public string Path => file.Path;
+
+    public void Write(RoundRecord record)
+    {
+        try
+        {
+            file.Append(record.ToLine());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogWarning("history: could not append to " + file.Path + ": " + e.Message);
+        }
+    }
+
+    public List<RoundRecord> ReadAll()
+    {
+        var records = new List<RoundRecord>();
+        try
+        {
+            foreach (var line in file.ReadLines())
+                if (RoundRecord.TryParse(line) is { } r)
+                    records.Add(r);
+                else
+                    Debug.LogWarning("history: skipped a damaged line in " + file.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("history: could not read " + file.Path + ": " + e.Message);
+        }
+        return records;
+    }
+}

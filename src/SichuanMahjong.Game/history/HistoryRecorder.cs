@@ -1,0 +1,173 @@
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Flow;
+using SichuanMahjong.Flow.States;
+using SichuanMahjong.Sim;
+
+namespace SichuanMahjong.History;
+
+/// <summary>
+/// Records every round of every room visit into a sink: it wraps the four seats' decision-makers when a
+/// visit opens, starts a record when a round is dealt, notes settlements as they are made, and writes the
+/// record when the result shows or, marked as left, when the visit is left mid-round.
+/// </summary>
+public sealed class HistoryRecorder
+{
+    private readonly World world;
+    private GameInfo? info;
+    private GameStateMachine? machine;
+    private RoundRecord? current;
+    private string? seedAtStart;
+
+    public HistoryRecorder(World world, IHistorySink sink)
+    {
+        this.world = world;
+        Sink = sink;
+        var visits = RoomVisits.For(world);
+        visits.Entered += Attach;
+        visits.Leaving += _ => Detach();
+    }
+
+    public IHistorySink Sink { get; }
+
+    /// <summary>Off while a replay runs in the same world, so replayed rounds are not recorded again.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Raised after a record has been written.</summary>
+    public event Action<RoundRecord>? Written;
+
+    /// <summary>The last record written in this run.</summary>
+    public RoundRecord? Last { get; private set; }
+
+    /// <summary>Installs a recorder into <paramref name="world"/> (one per world).</summary>
+    public static HistoryRecorder Install(World world, IHistorySink sink)
+    {
+        var recorder = new HistoryRecorder(world, sink);
+        world.SetSingle(recorder);
+        return recorder;
+    }
+
+    public static HistoryRecorder? Of(World? world) => world?.TryGetSingle<HistoryRecorder>();
+
+    private void Attach(StateGameBase visit)
+    {
+        if (!Enabled || visit.Info == null || visit.m_GameMachine == null)
+            return;
+        info = visit.Info;
+        machine = visit.m_GameMachine;
+        for (var s = 0; s < GameInfo.MAX_PLAYER; s++)
+        {
+            var p = info.playerInfos[s];
+            if (p.playerDecision is not SeatDecision)
+                p.playerDecision = new RecordingDecision(p.playerDecision, s, this);
+        }
+        seedAtStart = Seed();
+        info.RoundDealt += OnDealt;
+        info.ActionRecorded += OnAction;
+        machine.StateChanged += OnState;
+    }
+
+    private void Detach()
+    {
+        if (current != null)
+        {
+            current.Left = true;
+            Finish();
+        }
+        if (info != null)
+        {
+            info.RoundDealt -= OnDealt;
+            info.ActionRecorded -= OnAction;
+        }
+        if (machine != null)
+            machine.StateChanged -= OnState;
+        info = null;
+        machine = null;
+    }
+
+    private string? Seed() => (world.Random as SeededRandom)?.State;
+
+    private void OnDealt(GameInfo table)
+    {
+        current = new RoundRecord
+        {
+            Time = world.TimeProvider.GetUtcNow(),
+            Variant = SimulatorOptions.VariantName(table.GameModel),
+            Room = table.BetLevel,
+            Bet = table.Bet,
+            Dealer = table.DeclarerPlayerID,
+            East = table.EastPlayer,
+            Seed = seedAtStart,
+            Wall = (int[])table.tileWallArray.Clone(),
+            Icons = table.playerInfos.Select(p => p.IconID).ToArray(),
+            CoinsBefore = table.playerInfos.Select(p => p.WinPoint).ToArray(),
+        };
+    }
+
+    private void OnAction(IPlayerGameAction action)
+    {
+        current?.Actions.Add(Convert(action));
+    }
+
+    private void OnState(IState state)
+    {
+        if (state is GameStart)
+            seedAtStart = Seed();
+        else if (state is GameResult && current != null)
+            Finish();
+    }
+
+    internal RoundRecord.Question? Asked(int seat, string ask, int tile)
+    {
+        if (current == null)
+            return null;
+        var q = new RoundRecord.Question { S = seat, Ask = ask, Tile = tile };
+        current.Decisions.Add(q);
+        return q;
+    }
+
+    internal void ExchangeDrawn(int changeType)
+    {
+        if (current != null)
+            current.Exchange = changeType;
+    }
+
+    private void Finish()
+    {
+        var record = current!;
+        current = null;
+        record.CoinsAfter = info!.playerInfos.Select(p => p.WinPoint).ToArray();
+        Last = record;
+        try
+        {
+            Sink.Write(record);
+            Written?.Invoke(record);
+        }
+        catch (Exception e)
+        {
+            // The history is a record of play, never a reason to stop it.
+            Debug.LogWarning("history: record not written: " + e.Message);
+        }
+    }
+
+    /// <summary>A settlement record as the history keeps it.</summary>
+    public static RoundRecord.Settlement Convert(IPlayerGameAction action)
+    {
+        var kind = action.GetType().Name.Replace("PlayerGameAction_", "");
+        if (action is PlayerGameAction_Gang gang)
+            kind += ":" + gang.Type;
+        var s = new RoundRecord.Settlement { Kind = kind };
+        foreach (var (seat, amount) in action.GetPointChange())
+            s.Change.Add([seat, amount]);
+        if (action is PlayerGameActionRecord record)
+            foreach (var (seat, power) in record.Valuations)
+                s.Wins.Add(new RoundRecord.Win
+                {
+                    S = seat,
+                    Fan = power.Power,
+                    Pattern = power.Win_Type_String,
+                    Title = power.Special_Title_String,
+                    ZiMo = power.ZiMo,
+                });
+        return s;
+    }
+}

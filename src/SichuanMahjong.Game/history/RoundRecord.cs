@@ -1,0 +1,110 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace SichuanMahjong.History;
+
+/// <summary>
+/// One round as the history file keeps it, one JSON line: the table it was dealt, every question put to
+/// every seat with the answers given, the settlement records and the coins before and after.
+/// </summary>
+public sealed class RoundRecord
+{
+    public const int CurrentVersion = 1;
+
+    public int V { get; set; } = CurrentVersion;
+    public DateTimeOffset Time { get; set; }
+    /// <summary>xz, xl, xz3, xl3.</summary>
+    public string Variant { get; set; } = "";
+    /// <summary>0 low, 1 middle, 2 high.</summary>
+    public int Room { get; set; }
+    public int Bet { get; set; }
+    public int Dealer { get; set; }
+    public int East { get; set; }
+    /// <summary>State of the random source when the round was dealt, where it can be read (the wall below is what replays).</summary>
+    public string? Seed { get; set; }
+    public int[] Wall { get; set; } = [];
+    public int[] Icons { get; set; } = [];
+    /// <summary>Coins of the four seats once the round is dealt, before the entry fee.</summary>
+    public long[] CoinsBefore { get; set; } = [];
+    public long[] CoinsAfter { get; set; } = [];
+    /// <summary>Direction of the opening exchange (−1, 1 or 2); 0 without one.</summary>
+    public int Exchange { get; set; }
+    public List<Question> Decisions { get; set; } = [];
+    public List<Settlement> Actions { get; set; } = [];
+    /// <summary>The round was left before its end.</summary>
+    public bool Left { get; set; }
+
+    /// <summary>One question to one seat, with every answer that came back to it.</summary>
+    public sealed class Question
+    {
+        public int S { get; set; }
+        /// <summary>BlankType, ChooseTiles, Chi, Peng, MingGang, AnGang, Gang, Hu, ZiMo, Discard.</summary>
+        public string Ask { get; set; } = "";
+        public int Tile { get; set; } = -1;
+        public List<Answer> Answers { get; set; } = [];
+    }
+
+    /// <summary>One call back: the method, the seat it named and its arguments.</summary>
+    public sealed class Answer
+    {
+        /// <summary>Chi, Peng, Gang, MingGang, AnGang, Hu, Discard, BlankType, ChooseTiles.</summary>
+        public string M { get; set; } = "";
+        public int P { get; set; }
+        public bool D { get; set; }
+        public int Tile { get; set; } = -1;
+        public int[]? Tiles { get; set; }
+    }
+
+    /// <summary>One settlement record: its kind, the coins by seat in settling order, the winners' valuations.</summary>
+    public sealed class Settlement
+    {
+        public string Kind { get; set; } = "";
+        public List<long[]> Change { get; set; } = [];
+        public List<Win> Wins { get; set; } = [];
+    }
+
+    public sealed class Win
+    {
+        public int S { get; set; }
+        public int Fan { get; set; }
+        public string Pattern { get; set; } = "";
+        public string Title { get; set; } = "";
+        public bool ZiMo { get; set; }
+    }
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public string ToLine() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>A record from one line, or null when the line is not one (damaged, cut, from elsewhere).</summary>
+    public static RoundRecord? TryParse(string line)
+    {
+        try
+        {
+            var r = JsonSerializer.Deserialize<RoundRecord>(line, Json);
+            if (r == null || r.V < 1 || r.Wall.Length == 0 || r.CoinsBefore.Length != 4 || r.CoinsAfter.Length != 4)
+                return null;
+            return r;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Seat 0's coins won or lost over the round, entry fee included.</summary>
+    public long LocalNet => CoinsAfter[0] - CoinsBefore[0];
+
+    /// <summary>Seat 0 won a hand in this round.</summary>
+    public bool LocalWon => Actions.Any(a => a.Wins.Any(w => w.S == 0) && a.Kind == "Hu");
+
+    /// <summary>The settlement entries in one comparable text.</summary>
+    public static string SettlementText(IEnumerable<Settlement> actions) =>
+        string.Join("; ", actions.Select(a => a.Kind + " " + string.Join(",", a.Change.Select(c => c[0] + ":" + c[1]))
+            + (a.Wins.Count > 0 ? " [" + string.Join(",", a.Wins.Select(w => w.S + "/" + w.Fan + "/" + w.Pattern + "/" + w.Title + (w.ZiMo ? "/z" : ""))) + "]" : "")));
+}

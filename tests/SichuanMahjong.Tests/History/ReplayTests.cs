@@ -1,0 +1,60 @@
+using SichuanMahjong.History;
+using SichuanMahjong.Sim;
+using Xunit;
+
+namespace SichuanMahjong.Tests.History;
+
+public class ReplayTests
+{
+    public static TheoryData<string, string, long> Tables => new()
+    {
+        { "xz", "low", 3 },
+        { "xl", "mid", 5 },
+        { "xz3", "high", 11 },
+        { "xl3", "low", 13 },
+    };
+
+    private static List<RoundRecord> Simulate(string variant, string room, long seed, int rounds)
+    {
+        SimulatorOptions.TryParseVariant(variant, out var v);
+        SimulatorOptions.TryParseRoom(room, out var r);
+        var sink = new MemoryHistory();
+        var code = Simulator.Run(new SimulatorOptions { Rounds = rounds, Variant = v, Room = r, Seed = seed, History = sink }, TextWriter.Null);
+        Assert.Equal(Simulator.ExitOk, code);
+        return sink.Records;
+    }
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void Recorded_rounds_replay_to_the_same_settlement(string variant, string room, long seed)
+    {
+        var records = Simulate(variant, room, seed, 40);
+        Assert.Equal(40, records.Count);
+        foreach (var record in records)
+        {
+            // Through the file format too: what is replayed is what a line holds.
+            var line = RoundRecord.TryParse(record.ToLine())!;
+            var session = RoundReplayer.Replay(line);
+            Assert.True(session.Matched, session.Mismatch);
+            Assert.Equal(record.Decisions.Count, session.Answered);
+        }
+        // The fixture covers what a replay must get right: kongs, several wins, exhaustive draws.
+        Assert.Contains(records, r => r.Actions.Any(a => a.Kind.StartsWith("Gang", StringComparison.Ordinal)));
+        if (variant.StartsWith("xl", StringComparison.Ordinal))
+            Assert.Contains(records, r => r.Actions.Count(a => a.Kind == "Hu") >= 3);
+        Assert.Contains(records, r => r.Actions.Any(a => a.Kind is "ChaDaJiao" or "ChaHuaZhu") || !r.Actions.Any(a => a.Kind == "Hu"));
+    }
+
+    [Fact]
+    public void A_changed_answer_is_reported_as_a_mismatch_and_stops()
+    {
+        var record = Simulate("xz", "low", 3, 1)[0];
+        // Seat 1 discards a different tile than it did: the round cannot go on as recorded.
+        var discard = record.Decisions.First(q => q.S == 1 && q.Ask == "Discard");
+        var hand = record.Decisions.Where(q => q.Ask == "Discard").Select(q => q.Answers[0].Tile).ToHashSet();
+        discard.Answers[0].Tile = record.Wall.First(t => !hand.Contains(t));
+        var session = RoundReplayer.Replay(record);
+        Assert.False(session.Matched);
+        Assert.NotNull(session.Mismatch);
+    }
+}
