@@ -7,9 +7,16 @@ using Color = Raylib_cs.Color;
 
 namespace SichuanMahjong.Desktop.Rendering;
 
-/// <summary>Draws the engine's UI draw list (sprites and labels) onto the design canvas.</summary>
+/// <summary>
+/// Draws the engine's UI draw list (sprites and labels) in design coordinates onto a target that
+/// may have more pixels than the design canvas (<see cref="PixelScale"/>), so text and edges are
+/// made at the size they are shown.
+/// </summary>
 public sealed class UiRenderer
 {
+    /// <summary>How much lighter a hovered button's pictures are.</summary>
+    public const float HoverLight = 1.12f;
+
     private readonly GameFont font;
     private readonly SpriteTextures sprites;
     private readonly List<UiDrawItem> items = new();
@@ -20,6 +27,12 @@ public sealed class UiRenderer
         this.font = font;
         this.sprites = sprites;
     }
+
+    /// <summary>Target pixels per design pixel.</summary>
+    public float PixelScale { get; set; } = 1;
+
+    /// <summary>Height of the target in pixels, for clip rects.</summary>
+    public int TargetHeight { get; set; } = (int)UiCanvas.DesignHeight;
 
     public void Draw(UiSystem ui)
     {
@@ -83,7 +96,7 @@ public sealed class UiRenderer
     /// Stretches the middle of a picture and keeps its borders; in a rect too small for them the
     /// borders shrink together, so rounded ends stay round.
     /// </summary>
-    private static void DrawNineSlice(Texture2D texture, Art.NineSlice slice, UiRect rect, Color tint)
+    public static void DrawNineSlice(Texture2D texture, Art.NineSlice slice, UiRect rect, Color tint)
     {
         var k = Math.Min(1f, Math.Min(rect.Width / (slice.Left + slice.Right), rect.Height / (slice.Top + slice.Bottom)));
         float[] sx = [0, slice.Left, texture.Width - slice.Right, texture.Width];
@@ -190,14 +203,15 @@ public sealed class UiRenderer
                 1 => rect.X + (rect.Width - line.Width) / 2,
                 _ => rect.X + rect.Width - line.Width,
             };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            // On whole target pixels, so glyph edges do not smear across two.
+            var at = new Vector2(MathF.Round(x * PixelScale), MathF.Round(y * PixelScale)) / PixelScale;
             if (outline is { } o)
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.Tau / 8;
-                    font.DrawLine(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, o);
+                    font.DrawLine(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, o, PixelScale);
                 }
-            font.DrawLine(line, at, size, color);
+            font.DrawLine(line, at, size, color, PixelScale);
             y += lineHeight;
         }
     }
@@ -228,13 +242,16 @@ public sealed class UiRenderer
         return s;
     }
 
-    // Pressed buttons darken the pictures on their node; disabled ones grey out.
-    private static Color Tint(EngineColor color, Node node, float alpha)
+    // Pressed buttons darken the pictures on their node, hovered ones lighten.
+    private static Color Tint(EngineColor color, Node node, float alpha) => ButtonTint(color, node.GetComponent<Button>()).ToRaylib(alpha);
+
+    /// <summary>The colour a button's picture is drawn in: darker while pressed, lighter under the pointer.</summary>
+    public static EngineColor ButtonTint(EngineColor color, Button? button)
     {
-        var button = node.GetComponent<Button>();
-        if (button != null && button.IsPressed)
-            color = new EngineColor(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
-        return color.ToRaylib(alpha);
+        if (button == null || !button.Interactable)
+            return color;
+        var k = button.IsPressed ? 0.8f : button.IsHovered && PointerStyle.IsClickable(button) ? HoverLight : 1f;
+        return k == 1f ? color : new EngineColor(MathF.Min(1, color.R * k), MathF.Min(1, color.G * k), MathF.Min(1, color.B * k), color.A);
     }
 
     private void SetClip(UiRect? clip)
@@ -249,9 +266,11 @@ public sealed class UiRenderer
             return;
         }
         Rlgl.EnableScissorTest();
-        // Scissor rects count rows from the bottom of the canvas texture.
-        var x0 = (int)MathF.Floor(c.X);
-        var y1 = (int)MathF.Ceiling(c.Y + c.Height);
-        Rlgl.Scissor(x0, (int)UiCanvas.DesignHeight - y1, (int)MathF.Ceiling(c.X + c.Width) - x0, y1 - (int)MathF.Floor(c.Y));
+        // Scissor rects are in target pixels and count rows from the bottom of the target.
+        var k = PixelScale;
+        var x0 = (int)MathF.Floor(c.X * k);
+        var y0 = (int)MathF.Floor(c.Y * k);
+        var y1 = (int)MathF.Ceiling((c.Y + c.Height) * k);
+        Rlgl.Scissor(x0, TargetHeight - y1, (int)MathF.Ceiling((c.X + c.Width) * k) - x0, y1 - y0);
     }
 }

@@ -52,6 +52,7 @@ internal static class LobbyScreen
         Text(gold, "GoldCount", "0", 30, new Vector2(220, 50), new Vector2(20, 0), Gold);
 
         var back = Press(screen, "Btn_Back", GameSprites.ButtonBack, "返回", new Vector2(120, 72), new Vector2(-560, -305), 26);
+        back.IsCancel = true;
         back.Node.SetActive(false);
 
         var lobby = screen.AddComponent(new UILobby());

@@ -37,7 +37,9 @@ internal static class RewardScreen
         Picture(gold, "Icon", GameSprites.LobbyGoldIcon, new Vector2(48, 48), new Vector2(-140, 0));
         Text(gold, "Money", "0", 30, new Vector2(260, 50), new Vector2(20, 0), Gold);
 
-        var ok = Press(panel, "Btn_GXHD", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 175)).Node;
+        var okButton = Press(panel, "Btn_GXHD", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 175));
+        okButton.IsCancel = true;
+        var ok = okButton.Node;
         ok.AddComponent(DialogScreens.OpenScale());
 
         screen.AddComponent(new UI_GongXiHuoDe());
