@@ -28,7 +28,8 @@ public sealed partial class GameWindow
         var whole = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if (whole.Width <= 0 || whole.Height <= 0)
             return;
-        var place = WindowPlacement.Fit(options.WindowWidth, options.WindowHeight, WindowPlacement.WorkArea(whole));
+        var (work, decorated) = WindowPlacement.Desktop(whole);
+        var place = WindowPlacement.Fit(options.WindowWidth, options.WindowHeight, work, decorated);
         if (place.Width != options.WindowWidth || place.Height != options.WindowHeight)
         {
             log.Log($"The window of {options.WindowWidth}x{options.WindowHeight} does not fit the screen; it opens at {place.Width}x{place.Height}.");

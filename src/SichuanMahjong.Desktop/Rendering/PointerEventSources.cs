@@ -69,8 +69,10 @@ internal sealed unsafe class X11RawButtons : IPointerEventSource
             XCloseDisplay(display);
             return null;
         }
-        int major = 2, minor = 0;
-        if (XIQueryVersion(display, ref major, ref minor) != 0)
+        // 2.1 or later: before that, raw events stop during a grab, and every press grabs the
+        // pointer for the window pressed, so the release would never come.
+        int major = 2, minor = 2;
+        if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
         {
             XCloseDisplay(display);
             return null;

@@ -18,40 +18,51 @@ public static class WindowPlacement
     public const int TitleBar = 40;
     public const int Border = 8;
 
-    /// <summary>The client size and position for a requested size in a work area; the aspect is kept when shrinking.</summary>
-    public static ScreenArea Fit(int width, int height, ScreenArea work)
+    /// <summary>
+    /// The client size and position for a requested size in a work area; the aspect is kept when
+    /// shrinking. <paramref name="decorated"/> says whether a title bar and border go around the window.
+    /// </summary>
+    public static ScreenArea Fit(int width, int height, ScreenArea work, bool decorated = true)
     {
-        var maxWidth = Math.Max(MinWidth, work.Width - 2 * Border);
-        var maxHeight = Math.Max(MinHeight, work.Height - TitleBar - Border);
+        var top = decorated ? TitleBar : 0;
+        var side = decorated ? Border : 0;
+        var maxWidth = Math.Max(MinWidth, work.Width - 2 * side);
+        var maxHeight = Math.Max(MinHeight, work.Height - top - side);
         var k = Math.Min(1.0, Math.Min((double)maxWidth / width, (double)maxHeight / height));
         var w = Math.Max(MinWidth, (int)Math.Floor(width * k));
         var h = Math.Max(MinHeight, (int)Math.Floor(height * k));
         var x = work.X + (work.Width - w) / 2;
-        var y = work.Y + TitleBar + Math.Max(0, (work.Height - TitleBar - Border - h) / 2);
+        var y = work.Y + top + Math.Max(0, (work.Height - top - side - h) / 2);
         return new ScreenArea(x, y, w, h);
     }
 
-    /// <summary>The work area of the monitor at <paramref name="monitor"/>, where the system says; else the whole monitor.</summary>
-    public static ScreenArea WorkArea(ScreenArea monitor)
+    /// <summary>
+    /// The work area of the monitor at <paramref name="monitor"/>, and whether windows get a frame.
+    /// On X11 both come from the window manager (_NET_WORKAREA); without one there is no frame and
+    /// the whole monitor is free.
+    /// </summary>
+    public static (ScreenArea Work, bool Decorated) Desktop(ScreenArea monitor)
     {
+        var decorated = !OperatingSystem.IsLinux();
         try
         {
             var found = OperatingSystem.IsWindows() ? Win32WorkArea() : OperatingSystem.IsLinux() ? X11WorkArea() : null;
             if (found is { } area)
             {
+                decorated = true;
                 // The desktop-wide area, cut to this monitor.
                 var x0 = Math.Max(area.X, monitor.X);
                 var y0 = Math.Max(area.Y, monitor.Y);
                 var x1 = Math.Min(area.X + area.Width, monitor.X + monitor.Width);
                 var y1 = Math.Min(area.Y + area.Height, monitor.Y + monitor.Height);
                 if (x1 - x0 >= MinWidth && y1 - y0 >= MinHeight)
-                    return new ScreenArea(x0, y0, x1 - x0, y1 - y0);
+                    return (new ScreenArea(x0, y0, x1 - x0, y1 - y0), decorated);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
         }
-        return monitor;
+        return (monitor, decorated);
     }
 
     private static unsafe ScreenArea? Win32WorkArea()

@@ -9,6 +9,9 @@ namespace SichuanMahjong.Content;
 /// <summary>The reward popup: a title, one coin item per reward, the counted-up balance and a confirm button.</summary>
 internal static class RewardScreen
 {
+    /// <summary>The reward amounts on the cream card: dark amber, readable against its darkest part.</summary>
+    public static readonly Engine.Rendering.Color AmountColor = Engine.Rendering.Color.FromBytes(150, 62, 0);
+
     public static Node Build()
     {
         var screen = Screen("UIGongXiHuoDe");
@@ -27,7 +30,7 @@ internal static class RewardScreen
         items.AddComponent(new Grid { CellSize = new Vector2(150, 160), Spacing = new Vector2(16, 0) });
         var item = Child(items, "Item", new Vector2(150, 160), Vector2.Zero);
         Picture(item, "Icon", GameSprites.RewardCoin, new Vector2(110, 110), new Vector2(0, -20));
-        Text(item, "Label", "", 30, new Vector2(150, 40), new Vector2(0, 60), Gold);
+        Text(item, "Label", "", 30, new Vector2(150, 40), new Vector2(0, 60), AmountColor);
         item.SetActive(false);
 
         var gold = Child(panel, "Gold", new Vector2(360, 56), new Vector2(0, 80));
