@@ -58,7 +58,9 @@ public sealed partial class GameWindow
     /// <summary>Window keys and modal questions take their share of the frame's input before the game.</summary>
     private InputSnapshot BeforeGame(InputSnapshot snapshot)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Down at any moment of this frame: a quick chord can let go of Alt in the same poll as Enter.
+        var alt = new[] { Key.LeftAlt, Key.RightAlt }.Any(k =>
+            snapshot.KeysHeld.Contains(k) || snapshot.KeysPressed.Contains(k) || snapshot.KeysReleased.Contains(k));
         if (snapshot.KeysPressed.Contains(Key.F11) || (alt && snapshot.KeysPressed.Contains(Key.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();

@@ -98,6 +98,7 @@ public sealed class InputReader : IDisposable
             (Key.Space, KeyboardKey.Space), (Key.Tab, KeyboardKey.Tab), (Key.Up, KeyboardKey.Up),
             (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         };
         for (var i = 0; i < 12; i++)
             list.Add((Key.F1 + i, KeyboardKey.F1 + i));
