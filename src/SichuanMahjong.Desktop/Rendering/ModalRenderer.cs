@@ -64,7 +64,7 @@ public sealed class ModalRenderer
             return;
         }
         if (t.Slice is { } slice)
-            UiRenderer.DrawNineSlice(t.Texture, slice, rect, tint);
+            UiRenderer.DrawNineSlice(t.Texture, slice, rect, tint, t.Density);
         else
             Raylib.DrawTexturePro(t.Texture, new Rectangle(0, 0, t.Texture.Width, t.Texture.Height), dst, Vector2.Zero, 0, tint);
     }

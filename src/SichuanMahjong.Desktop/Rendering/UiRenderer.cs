@@ -82,7 +82,7 @@ public sealed class UiRenderer
         }
         else if (t.Slice is { } slice)
         {
-            DrawNineSlice(t.Texture, slice, rect, tint);
+            DrawNineSlice(t.Texture, slice, rect, tint, t.Density);
         }
         else
         {
@@ -96,11 +96,13 @@ public sealed class UiRenderer
     /// Stretches the middle of a picture and keeps its borders; in a rect too small for them the
     /// borders shrink together, so rounded ends stay round.
     /// </summary>
-    public static void DrawNineSlice(Texture2D texture, Art.NineSlice slice, UiRect rect, Color tint)
+    /// <param name="density">Texels per picture unit; the borders are given in units.</param>
+    public static void DrawNineSlice(Texture2D texture, Art.NineSlice slice, UiRect rect, Color tint, int density = 1)
     {
         var k = Math.Min(1f, Math.Min(rect.Width / (slice.Left + slice.Right), rect.Height / (slice.Top + slice.Bottom)));
-        float[] sx = [0, slice.Left, texture.Width - slice.Right, texture.Width];
-        float[] sy = [0, slice.Top, texture.Height - slice.Bottom, texture.Height];
+        var d = density;
+        float[] sx = [0, slice.Left * d, texture.Width - slice.Right * d, texture.Width];
+        float[] sy = [0, slice.Top * d, texture.Height - slice.Bottom * d, texture.Height];
         float[] dx = [rect.X, rect.X + slice.Left * k, rect.X + rect.Width - slice.Right * k, rect.X + rect.Width];
         float[] dy = [rect.Y, rect.Y + slice.Top * k, rect.Y + rect.Height - slice.Bottom * k, rect.Y + rect.Height];
         for (var row = 0; row < 3; row++)
