@@ -116,5 +116,12 @@ public sealed partial class GameWindow
         return false;
     }
 
+    // Text sizes are rasterised when first shown; a larger window pays for larger sizes, once.
+    private void LogFontUse()
+    {
+        if (font != null)
+            log.Log($"Font sizes rasterised: {string.Join(", ", font.LoadedSizes.Order())} px ({font.LateLoadTime.TotalMilliseconds:F0} ms after start-up).");
+    }
+
     public static string ScreenshotNotice(string file) => "截图已保存 " + Path.GetFileName(file);
 }

@@ -71,6 +71,7 @@ public sealed partial class GameWindow : IDisposable
         }
         // The game saves when it means to; this only keeps a last change from being lost on close.
         world?.Preferences.Save();
+        LogFontUse();
         return 0;
     }
 
