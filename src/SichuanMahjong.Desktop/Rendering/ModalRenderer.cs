@@ -14,6 +14,7 @@ public sealed class ModalRenderer
     private const float CaptionSize = 30;
     private static readonly Color Dim = new(0, 0, 0, 150);
     private static readonly Color TextColor = new(70, 40, 20, 255);
+    private static readonly Color Outline = new(0, 0, 0, 140);
 
     private readonly GameFont font;
     private readonly SpriteTextures sprites;
@@ -29,7 +30,7 @@ public sealed class ModalRenderer
         foreach (var modal in modals.Open)
         {
             Raylib.DrawRectangleRec(new Rectangle(0, 0, UiCanvas.DesignWidth, UiCanvas.DesignHeight), Dim);
-            Picture("ui/panel", modal.Panel, Color.White);
+            UiRenderer.DrawPicture(sprites.Get("ui/panel"), modal.Panel, Color.White);
             var area = modal.TextArea;
             var lines = font.Layout(modal.Text, TextSize, area.Width);
             var lineHeight = GameFont.LineHeight(TextSize);
@@ -43,29 +44,25 @@ public sealed class ModalRenderer
             {
                 var b = modal.Buttons[i];
                 var rect = modal.ButtonRect(i);
-                var k = modal.Pressed == i ? 0.8f : modal.Hovered == i ? UiRenderer.HoverLight : 1f;
-                var tint = new EngineColor(MathF.Min(1, k), MathF.Min(1, k), MathF.Min(1, k), 1).ToRaylib(1);
-                Picture(b.IsCancel ? "ui/button_blue" : "ui/button_yellow", rect, tint);
+                var k = modal.Pressed == i ? 0.8f : 1f;
+                var tint = new EngineColor(k, k, k, 1).ToRaylib(1);
+                var picture = sprites.Get(b.IsCancel ? "ui/button_blue" : "ui/button_yellow");
+                UiRenderer.DrawPicture(picture, rect, tint);
+                if (modal.Hovered == i && modal.Pressed != i)
+                    UiRenderer.Lighten(() => UiRenderer.DrawPicture(picture, rect, new Color(255, 255, 255, (int)(255 * UiRenderer.HoverGlow))));
                 var caption = font.Layout(b.Caption, CaptionSize, null)[0];
                 var at = new Vector2(rect.X + (rect.Width - caption.Width) / 2, rect.Y + (rect.Height - GameFont.LineHeight(CaptionSize)) / 2);
-                font.DrawLine(caption, Snap(at, pixelScale), CaptionSize, Color.White, pixelScale);
+                // Outlined as the game's own button captions are, so white reads on yellow.
+                var snapped = Snap(at, pixelScale);
+                for (var n = 0; n < 8; n++)
+                {
+                    var a = n * MathF.Tau / 8;
+                    font.DrawLine(caption, snapped + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (CaptionSize / 14f), CaptionSize, Outline, pixelScale);
+                }
+                font.DrawLine(caption, snapped, CaptionSize, Color.White, pixelScale);
             }
         }
     }
 
     private static Vector2 Snap(Vector2 p, float k) => new Vector2(MathF.Round(p.X * k), MathF.Round(p.Y * k)) / k;
-
-    private void Picture(string name, UiRect rect, Color tint)
-    {
-        var dst = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        if (sprites.Get(name) is not { } t)
-        {
-            Raylib.DrawRectangleRec(dst, tint);
-            return;
-        }
-        if (t.Slice is { } slice)
-            UiRenderer.DrawNineSlice(t.Texture, slice, rect, tint, t.Density);
-        else
-            Raylib.DrawTexturePro(t.Texture, new Rectangle(0, 0, t.Texture.Width, t.Texture.Height), dst, Vector2.Zero, 0, tint);
-    }
 }

@@ -14,8 +14,10 @@ namespace SichuanMahjong.Desktop.Rendering;
 /// </summary>
 public sealed class UiRenderer
 {
-    /// <summary>How much lighter a hovered button's pictures are.</summary>
-    public const float HoverLight = 1.12f;
+    /// <summary>How much of a hovered button's picture is added over it again, to light its face.</summary>
+    public const float HoverGlow = 0.22f;
+
+    private const int GlBlendAdd = 0x8006, GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303;
 
     private readonly GameFont font;
     private readonly SpriteTextures sprites;
@@ -63,7 +65,6 @@ public sealed class UiRenderer
             return;
         var tint = Tint(s.Color, s.Node, item.Alpha);
         var texture = s.SpriteName.Length == 0 ? null : sprites.Get(s.SpriteName);
-        var dst = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
 
         if (s.FillAmount < 1 && s.FillDirection == FillDirection.Radial)
         {
@@ -76,20 +77,40 @@ public sealed class UiRenderer
             var part = FillRect(rect, s.FillAmount, s.FillDirection == FillDirection.Vertical, s.FillInvert);
             SetClip(restore is { } r ? r.Intersect(part) : part);
         }
-        if (texture is not { } t)
-        {
-            Raylib.DrawRectangleRec(dst, tint);
-        }
-        else if (t.Slice is { } slice)
-        {
-            DrawNineSlice(t.Texture, slice, rect, tint, t.Density);
-        }
-        else
-        {
-            Raylib.DrawTexturePro(t.Texture, new Rectangle(0, 0, t.Texture.Width, t.Texture.Height), dst, Vector2.Zero, 0, tint);
-        }
+        DrawPicture(texture, rect, tint);
+        var glow = Glow(s.Node.GetComponent<Button>());
+        if (glow > 0)
+            Lighten(() => DrawPicture(texture, rect, new Color(tint.R, tint.G, tint.B, (byte)(tint.A * glow))));
         if (s.FillAmount < 1)
             SetClip(restore);
+    }
+
+    /// <summary>A picture (or a plain rect without one) over a rect of the design canvas.</summary>
+    public static void DrawPicture(SpriteTexture? texture, UiRect rect, Color tint)
+    {
+        var dst = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (texture is not { } t)
+            Raylib.DrawRectangleRec(dst, tint);
+        else if (t.Slice is { } slice)
+            DrawNineSlice(t.Texture, slice, rect, tint, t.Density);
+        else
+            Raylib.DrawTexturePro(t.Texture, new Rectangle(0, 0, t.Texture.Width, t.Texture.Height), dst, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>
+    /// Draws with additive colour (alpha untouched), then goes back to the canvas blending: a tint can
+    /// only darken a picture, so a lighter face is the picture added over itself.
+    /// </summary>
+    public static void Lighten(Action draw)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlBlendAdd, GlBlendAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        // Straight alpha over the transparent canvas, as the window set it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>
@@ -244,17 +265,16 @@ public sealed class UiRenderer
         return s;
     }
 
-    // Pressed buttons darken the pictures on their node, hovered ones lighten.
+    // Pressed buttons darken the pictures on their node.
     private static Color Tint(EngineColor color, Node node, float alpha) => ButtonTint(color, node.GetComponent<Button>()).ToRaylib(alpha);
 
-    /// <summary>The colour a button's picture is drawn in: darker while pressed, lighter under the pointer.</summary>
-    public static EngineColor ButtonTint(EngineColor color, Button? button)
-    {
-        if (button == null || !button.Interactable)
-            return color;
-        var k = button.IsPressed ? 0.8f : button.IsHovered && PointerStyle.IsClickable(button) ? HoverLight : 1f;
-        return k == 1f ? color : new EngineColor(MathF.Min(1, color.R * k), MathF.Min(1, color.G * k), MathF.Min(1, color.B * k), color.A);
-    }
+    /// <summary>The colour a button's picture is drawn in: darker while pressed.</summary>
+    public static EngineColor ButtonTint(EngineColor color, Button? button) =>
+        button is { Interactable: true, IsPressed: true } ? new EngineColor(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A) : color;
+
+    /// <summary>How much lighter a button's face is drawn: only a clickable one under the pointer, not held.</summary>
+    public static float Glow(Button? button) =>
+        button is { IsHovered: true, IsPressed: false } && PointerStyle.IsClickable(button) ? HoverGlow : 0;
 
     private void SetClip(UiRect? clip)
     {

@@ -85,20 +85,22 @@ public class PointerTests
         f.Host.PointerMove(new Vector2(10, 10)).RunScript();
         Assert.True(live.Button.IsHovered);
         Assert.Equal(MouseCursor.PointingHand, PointerStyle.CursorFor(f.World.Ui.Hovered));
-        Assert.True(UiRenderer.ButtonTint(face, live.Button).R > face.R);
+        Assert.True(UiRenderer.Glow(live.Button) > 0);
 
         f.Host.PointerMove(new Vector2(210, 10)).RunScript();
         Assert.False(live.Button.IsHovered);
-        Assert.Equal(face, UiRenderer.ButtonTint(face, live.Button));
+        Assert.Equal(0, UiRenderer.Glow(live.Button));
         Assert.Equal(MouseCursor.Default, PointerStyle.CursorFor(f.World.Ui.Hovered));
-        Assert.Equal(face, UiRenderer.ButtonTint(face, dead.Button));
+        Assert.Equal(0, UiRenderer.Glow(dead.Button));
 
         // A dimmed layer that closes its dialog is no thing to point at.
         f.Host.PointerMove(new Vector2(600, 400)).RunScript();
         Assert.Same(backdrop.Button, f.World.Ui.Hovered);
         Assert.Equal(MouseCursor.Default, PointerStyle.CursorFor(f.World.Ui.Hovered));
+        Assert.Equal(0, UiRenderer.Glow(backdrop.Button));
 
         f.Host.PointerDown(new Vector2(10, 10)).RunScript();
         Assert.True(UiRenderer.ButtonTint(face, live.Button).R < face.R);
+        Assert.Equal(0, UiRenderer.Glow(live.Button));
     }
 }
