@@ -29,7 +29,8 @@ public sealed partial class GameWindow
         if (whole.Width <= 0 || whole.Height <= 0)
             return;
         var (work, decorated) = WindowPlacement.Desktop(whole);
-        var place = WindowPlacement.Fit(options.WindowWidth, options.WindowHeight, work, decorated);
+        // X11 window managers differ on whether a position is the client's or the frame's.
+        var place = WindowPlacement.Fit(options.WindowWidth, options.WindowHeight, work, decorated, positionMayBeFrame: OperatingSystem.IsLinux());
         if (place.Width != options.WindowWidth || place.Height != options.WindowHeight)
         {
             log.Log($"The window of {options.WindowWidth}x{options.WindowHeight} does not fit the screen; it opens at {place.Width}x{place.Height}.");

@@ -20,19 +20,23 @@ public static class WindowPlacement
 
     /// <summary>
     /// The client size and position for a requested size in a work area; the aspect is kept when
-    /// shrinking. <paramref name="decorated"/> says whether a title bar and border go around the window.
+    /// shrinking. <paramref name="decorated"/> says whether a title bar and border go around the window;
+    /// <paramref name="positionMayBeFrame"/> that the window manager may take the position as the
+    /// frame's rather than the client's (and so push the client down by the title bar), so room is
+    /// left for either reading.
     /// </summary>
-    public static ScreenArea Fit(int width, int height, ScreenArea work, bool decorated = true)
+    public static ScreenArea Fit(int width, int height, ScreenArea work, bool decorated = true, bool positionMayBeFrame = false)
     {
         var top = decorated ? TitleBar : 0;
         var side = decorated ? Border : 0;
+        var shift = decorated && positionMayBeFrame ? TitleBar : 0;
         var maxWidth = Math.Max(MinWidth, work.Width - 2 * side);
-        var maxHeight = Math.Max(MinHeight, work.Height - top - side);
+        var maxHeight = Math.Max(MinHeight, work.Height - top - side - shift);
         var k = Math.Min(1.0, Math.Min((double)maxWidth / width, (double)maxHeight / height));
         var w = Math.Max(MinWidth, (int)Math.Floor(width * k));
         var h = Math.Max(MinHeight, (int)Math.Floor(height * k));
         var x = work.X + (work.Width - w) / 2;
-        var y = work.Y + top + Math.Max(0, (work.Height - top - side - h) / 2);
+        var y = work.Y + top + Math.Max(0, (work.Height - top - side - shift - h) / 2);
         return new ScreenArea(x, y, w, h);
     }
 

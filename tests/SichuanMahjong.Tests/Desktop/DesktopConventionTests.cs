@@ -103,19 +103,25 @@ public class DesktopConventionTests
     }
 
     [Theory]
-    // requested, work area, decorated -> client rect
-    [InlineData(1280, 720, 0, 0, 1920, 1040, true, 320, 176, 1280, 720)]
-    [InlineData(3000, 2000, 0, 0, 1920, 1040, true, 216, 40, 1488, 992)]
-    [InlineData(1280, 720, 0, 0, 1280, 720, false, 0, 0, 1280, 720)]
-    [InlineData(1280, 720, 0, 0, 1280, 720, true, 43, 40, 1194, 672)]
-    [InlineData(1920, 1080, 1920, 30, 1366, 738, true, 1990, 70, 1226, 690)]
-    [InlineData(400, 200, 0, 0, 1920, 1080, true, 640, 376, 640, 360)]
+    // requested, work area, decorated, position may be the frame's -> client rect
+    [InlineData(1280, 720, 0, 0, 1920, 1040, true, false, 320, 176, 1280, 720)]
+    [InlineData(3000, 2000, 0, 0, 1920, 1040, true, false, 216, 40, 1488, 992)]
+    [InlineData(1280, 720, 0, 0, 1280, 720, false, false, 0, 0, 1280, 720)]
+    [InlineData(1280, 720, 0, 0, 1280, 720, true, false, 43, 40, 1194, 672)]
+    [InlineData(1920, 1080, 1920, 30, 1366, 738, true, false, 1990, 70, 1226, 690)]
+    [InlineData(400, 200, 0, 0, 1920, 1080, true, false, 640, 376, 640, 360)]
+    // Room for the title bar above and for the client pushed down by it.
+    [InlineData(2500, 1400, 0, 0, 1280, 720, true, true, 76, 40, 1128, 632)]
+    [InlineData(1280, 720, 0, 0, 1280, 720, false, true, 0, 0, 1280, 720)]
     public void The_window_fits_the_work_area_with_its_title_bar_on_screen(int w, int h, int ax, int ay, int aw, int ah, bool decorated,
-        int x, int y, int cw, int ch)
+        bool mayBeFrame, int x, int y, int cw, int ch)
     {
-        var place = WindowPlacement.Fit(w, h, new ScreenArea(ax, ay, aw, ah), decorated);
+        var place = WindowPlacement.Fit(w, h, new ScreenArea(ax, ay, aw, ah), decorated, mayBeFrame);
         Assert.Equal(new ScreenArea(x, y, cw, ch), place);
-        Assert.True(place.Y - (decorated ? WindowPlacement.TitleBar : 0) >= ay);
+        var title = decorated ? WindowPlacement.TitleBar : 0;
+        Assert.True(place.Y - title >= ay);
+        var pushed = mayBeFrame ? title : 0;
+        Assert.True(place.Y + pushed + place.Height <= ay + ah);
     }
 
     [Fact]
