@@ -15,8 +15,12 @@ for rid in "${rids[@]}"; do
     dir="$out/$rid"
     rm -rf "$dir"
     echo "publish: $rid -> $dir"
+    extra=()
+    # A game started from Explorer should not open a console window beside it; its messages are
+    # in the log file as well.
+    [[ "$rid" == win-* ]] && extra+=(-p:WindowsGui=true)
     dotnet publish "$root/src/SichuanMahjong.Desktop" -c Release -r "$rid" --self-contained \
-        -p:DebugType=none -p:GenerateDocumentationFile=false -o "$dir" --nologo -v quiet
+        -p:DebugType=none -p:GenerateDocumentationFile=false "${extra[@]}" -o "$dir" --nologo -v quiet
     [ -f "$dir/assets/fonts/NotoSansCJKsc-Subset.otf" ] || { echo "publish: the font is missing from $dir" >&2; exit 1; }
     if [ "$rid" = linux-x64 ]; then
         cp "$root/packaging/linux/sichuan-mahjong.desktop" "$dir/"
