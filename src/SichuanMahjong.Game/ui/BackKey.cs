@@ -28,10 +28,11 @@ public enum BackOutcome
 
 /// <summary>
 /// The Back key (Escape) and the window's close button, as desktop players expect them: Back closes
-/// the topmost dialog that can be closed, else asks to leave a round, else goes back one screen, and
-/// only with nothing left to back out of asks the native part to quit. Screens mark the button that
-/// backs out of them with <see cref="Button.IsCancel"/>; a dialog without one closes as its dimmed
-/// background would.
+/// the topmost dialog or screen that can be closed (the rooms go back to the lobby), in a round
+/// then asks to leave as the exit button does, and only with nothing left to back out of asks the
+/// native part to quit. Screens mark the button that backs out of them with
+/// <see cref="Button.IsCancel"/>; a dialog without one closes as its dimmed background would, and
+/// one that blocks touches without a way out (a purchase in flight) blocks Back too.
 /// </summary>
 public static class BackKey
 {
@@ -40,17 +41,23 @@ public static class BackKey
         var ui = world.Ui;
         ui.Sort();
         var canvases = ui.Canvases.Where(c => c.ActiveAndEnabled && c.Node.World == world).ToList();
+        var state = CurrentState(world);
+        var hud = (state as StateGameBase)?.m_uiRoot;
 
+        // Top first: whatever lies over the round's HUD (dialogs, the settings screen) closes first.
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var screen = canvases[i].Node;
-            if (screen.GetComponent<UIBase>() != null)
-                continue;
+            if (screen == hud)
+                break;
+            var full = screen.GetComponent<UIBase>() != null;
             if (CancelOf(screen) is { } cancel)
             {
                 cancel.Click();
-                return BackOutcome.ClosedDialog;
+                return full ? BackOutcome.WentBack : BackOutcome.ClosedDialog;
             }
+            if (full)
+                continue;
             if (screen.GetComponent<UI_Popups>() is { } popup)
             {
                 popup.Close(null);
@@ -60,18 +67,11 @@ public static class BackKey
                 return BackOutcome.Blocked;
         }
 
-        if (CurrentState(world) is IGameBtnClick game)
+        if (state is IGameBtnClick game)
         {
             game.GoBlackLobby();
             return BackOutcome.LeftRound;
         }
-
-        for (var i = canvases.Count - 1; i >= 0; i--)
-            if (canvases[i].Node.GetComponent<UIBase>() != null && CancelOf(canvases[i].Node) is { } back)
-            {
-                back.Click();
-                return BackOutcome.WentBack;
-            }
 
         AndroidSDK.Instance.CAll_AppQuit();
         return BackOutcome.AskedToQuit;

@@ -63,6 +63,20 @@ public class BackKeyTests
             }
             case "round":
                 return InRound();
+            case "a closable screen over the round":
+            {
+                var app = InRound();
+                var settings = new Node("UIGameSetting");
+                settings.AddComponent(new RectTransform { Size = new Vector2(UiCanvas.DesignWidth, UiCanvas.DesignHeight) });
+                settings.AddComponent(new UiCanvas());
+                settings.AddComponent(new UIBase());
+                var close = new Node("Close");
+                close.AddComponent(new RectTransform { Size = new Vector2(80, 80) });
+                close.AddComponent(new Button { IsCancel = true }).AddListener(() => settings.SetActive(false));
+                settings.AddChild(close);
+                app.World.Root.GetComponentInChildren<UIMgr>()!.Node.AddChild(settings);
+                return app;
+            }
             case "exit warning over the round":
             {
                 var app = InRound();
@@ -81,6 +95,7 @@ public class BackKeyTests
     [InlineData("too-rich notice over the lobby", BackOutcome.ClosedDialog)]
     [InlineData("purchase overlay over the lobby", BackOutcome.Blocked)]
     [InlineData("round", BackOutcome.LeftRound)]
+    [InlineData("a closable screen over the round", BackOutcome.WentBack)]
     [InlineData("exit warning over the round", BackOutcome.ClosedDialog)]
     public void Back_closes_the_topmost_dialog_then_goes_back_and_only_then_asks_to_quit(string screens, BackOutcome expected)
     {
@@ -101,9 +116,13 @@ public class BackKeyTests
             case BackOutcome.ClosedDialog:
                 Assert.False(app.Ui.IsOpened("UI_Warning") || app.Ui.IsOpened("UI_PopUp"));
                 break;
-            case BackOutcome.WentBack:
+            case BackOutcome.WentBack when screens == "rooms":
                 Assert.False(app.Ui.IsOpened("UI_Room"));
                 Assert.False(app.Ui.GetUI("UILobby")!.Find(UILobby.BackPath)!.ActiveSelf);
+                break;
+            case BackOutcome.WentBack:
+                Assert.False(app.Ui.IsOpened("UI_Warning"));
+                Assert.False(app.World.Root.GetComponentsInChildren<UIBase>(includeInactive: true).Single(b => b.Node.Name == "UIGameSetting").Node.ActiveSelf);
                 break;
             case BackOutcome.LeftRound:
                 Assert.Equal(StateGameBase.ExitWarningText, AppWorld.Text(app.Ui.GetUI("UI_Warning")!, "Root/Label"));
