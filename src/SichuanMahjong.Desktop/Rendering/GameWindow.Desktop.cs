@@ -104,13 +104,13 @@ public sealed partial class GameWindow
 
     /// <summary>
     /// The window's close button. Mid-round the game asks first (its 退出 closes the program once the
-    /// penalty is charged); elsewhere, or with a question of the platform already up, it closes now.
+    /// penalty is charged); elsewhere it closes now.
     /// </summary>
     private bool CloseNow()
     {
         if (!Raylib.WindowShouldClose())
             return false;
-        if (world == null || services == null || services.Native.Modals.IsOpen)
+        if (world == null || services == null)
             return true;
         world.MakeCurrent();
         BackKey.RequestClose(world, services.Native.RequestQuit);
