@@ -11,7 +11,11 @@ public static class Program
         var started = Stopwatch.GetTimestamp();
         var root = CommandLine.Build(options => RunWindow(options, started));
         GameBoot.AddCommands(root);
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        // A mistyped option gets its one message, not the whole help above it.
+        if (parsed.Action is System.CommandLine.Invocation.ParseErrorAction error)
+            error.ShowHelp = false;
+        return parsed.Invoke();
     }
 
     private static int RunWindow(LaunchOptions options, long started)

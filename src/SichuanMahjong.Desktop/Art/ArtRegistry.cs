@@ -10,7 +10,15 @@ public readonly record struct NineSlice(int Left, int Top, int Right, int Bottom
 public sealed record TextStamp(string Text, float X, float Y, float Size, Rgba Color);
 
 /// <summary>A generated picture: its size, how to paint it, how it stretches, and text to write on it.</summary>
-public sealed record ArtPiece(int Width, int Height, Action<PixelCanvas> Paint, NineSlice? Slice = null, IReadOnlyList<TextStamp>? Texts = null);
+public sealed record ArtPiece(int Width, int Height, Action<PixelCanvas> Paint, NineSlice? Slice = null, IReadOnlyList<TextStamp>? Texts = null)
+{
+    /// <summary>
+    /// Pixels per unit the picture is painted at. Stretched frames (buttons, panels, bars) keep their
+    /// borders at their size in design pixels, so at 1080p those borders are shown half again as
+    /// large: they get twice the pixels, so their rounded edges stay sharp.
+    /// </summary>
+    public int Density => Slice != null ? 2 : 1;
+}
 
 /// <summary>
 /// The generated pictures by sprite name. Painters register here at start-up; the renderer paints
@@ -40,7 +48,7 @@ public sealed class ArtRegistry
     /// <summary>Paints a picture; pure, so pictures can be painted on any thread.</summary>
     public static PixelCanvas Paint(ArtPiece piece)
     {
-        var canvas = new PixelCanvas(piece.Width, piece.Height);
+        var canvas = new PixelCanvas(piece.Width, piece.Height, piece.Density);
         piece.Paint(canvas);
         return canvas;
     }

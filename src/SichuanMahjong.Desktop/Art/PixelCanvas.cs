@@ -5,35 +5,53 @@ namespace SichuanMahjong.Desktop.Art;
 /// <summary>
 /// A small software painter for the generated pictures: anti-aliased shapes from signed distances,
 /// composited over what is already there. Pure C#, so pictures are made the same everywhere.
+/// Painters work in picture units (<see cref="Width"/> by <see cref="Height"/>); a canvas of
+/// <see cref="Density"/> 2 keeps four pixels per unit, so its edges stay sharp when the picture is
+/// shown larger than its units (the UI at 1080p).
 /// </summary>
 public sealed class PixelCanvas
 {
     private readonly Rgba[] pixels;
 
-    public PixelCanvas(int width, int height)
+    public PixelCanvas(int width, int height, int density = 1)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        pixels = new Rgba[Width * Height];
+        Density = Math.Max(1, density);
+        PixelWidth = Width * Density;
+        PixelHeight = Height * Density;
+        pixels = new Rgba[PixelWidth * PixelHeight];
     }
 
+    /// <summary>Size in picture units.</summary>
     public int Width { get; }
     public int Height { get; }
 
-    public Rgba this[int x, int y] => pixels[y * Width + x];
+    /// <summary>Pixels per picture unit, along each side.</summary>
+    public int Density { get; }
 
-    /// <summary>Paints every pixel whose centre is inside the shape given by its signed distance (negative inside).</summary>
+    public int PixelWidth { get; }
+    public int PixelHeight { get; }
+
+    /// <summary>The pixel at the top left of a picture unit.</summary>
+    public Rgba this[int x, int y] => pixels[y * Density * PixelWidth + x * Density];
+
+    /// <summary>
+    /// Paints every pixel whose centre is inside the shape given by its signed distance (negative inside).
+    /// The edge ramps over one pixel plus whatever <paramref name="softness"/> asks beyond one unit.
+    /// </summary>
     public void Fill(Func<Vector2, float> distance, Func<Vector2, Rgba> color, float softness = 1f)
     {
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
+        var ramp = Math.Max(0, softness - 1) + 1f / Density;
+        for (var y = 0; y < PixelHeight; y++)
+            for (var x = 0; x < PixelWidth; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var p = new Vector2((x + 0.5f) / Density, (y + 0.5f) / Density);
                 var d = distance(p);
-                var coverage = Math.Clamp(0.5f - d / softness, 0f, 1f);
+                var coverage = Math.Clamp(0.5f - d / ramp, 0f, 1f);
                 if (coverage <= 0)
                     continue;
-                Blend(x, y, color(p), coverage);
+                BlendPixel(x, y, color(p), coverage);
             }
     }
 
@@ -41,12 +59,19 @@ public sealed class PixelCanvas
 
     public void Clear(Rgba color) => Array.Fill(pixels, color);
 
-    /// <summary>Source-over of one colour at a coverage.</summary>
+    /// <summary>Source-over of one colour at a coverage, over one picture unit.</summary>
     public void Blend(int x, int y, Rgba src, float coverage = 1f)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
             return;
-        ref var dst = ref pixels[y * Width + x];
+        for (var dy = 0; dy < Density; dy++)
+            for (var dx = 0; dx < Density; dx++)
+                BlendPixel(x * Density + dx, y * Density + dy, src, coverage);
+    }
+
+    private void BlendPixel(int x, int y, Rgba src, float coverage)
+    {
+        ref var dst = ref pixels[y * PixelWidth + x];
         var sa = src.A * coverage;
         var outA = sa + dst.A * (1 - sa);
         if (outA <= 0)

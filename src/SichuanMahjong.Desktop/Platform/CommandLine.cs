@@ -14,6 +14,7 @@ public sealed class CommandLine
     {
         Description = "Seed the random source, for a reproducible run",
         HelpName = "N",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<string?> ProfileDir = new("--profile-dir")
@@ -67,6 +68,9 @@ public sealed class CommandLine
         Description = "Read the remote tuning parameters (JSON) from FILE",
         HelpName = "FILE",
     };
+    // The smallest window the screens are laid out for.
+    private const int MinWidth = 640;
+    private const int MinHeight = 360;
 
     private CommandLine()
     {
@@ -81,8 +85,45 @@ public sealed class CommandLine
         {
             Seed, ProfileDir, Windowed, Fullscreen, Frames, Screenshot, DevKeys, Mute, NoAds, Params,
         };
+        foreach (var option in root.Options)
+            ExpectValue(option);
         root.SetAction(result => run(ToOptions(result)));
         return root;
+    }
+
+    /// <summary>What each option with a value expects, for the message when the value is missing.</summary>
+    private static readonly Dictionary<string, string> Forms = new(StringComparer.Ordinal)
+    {
+        ["--seed"] = "a whole number, e.g. --seed 42",
+        ["--profile-dir"] = "a folder, e.g. --profile-dir ~/mahjong-profile",
+        ["--windowed"] = "WIDTHxHEIGHT, e.g. --windowed 1280x720",
+        ["--frames"] = "a whole number of at least 1, e.g. --frames 300",
+        ["--screenshot"] = "a PNG file name, e.g. --screenshot shot.png",
+    };
+
+    // Without a value the parser would only say "Required argument missing"; the message names the
+    // option and the form it wants instead.
+    private static void ExpectValue(Option option)
+    {
+        if (option.Arity.MaximumNumberOfValues == 0 || !Forms.TryGetValue(option.Name, out var form))
+            return;
+        option.Arity = ArgumentArity.ZeroOrOne;
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 0 && !result.Implicit)
+                result.AddError($"{option.Name} wants {form}.");
+        });
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+            return null;
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            return n;
+        result.AddError($"--seed wants a whole number between {int.MinValue} and {int.MaxValue}, e.g. --seed 42, not '{text}'.");
+        return null;
     }
 
     private LaunchOptions ToOptions(ParseResult result)
@@ -106,7 +147,9 @@ public sealed class CommandLine
 
     private static int? ParseFrames(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (result.Tokens.Count == 0)
+            return null;
+        var text = result.Tokens[0].Value;
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1)
             return n;
         result.AddError($"--frames wants a whole number of at least 1, not '{text}'.");
@@ -115,14 +158,16 @@ public sealed class CommandLine
 
     private static (int, int)? ParseSize(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (result.Tokens.Count == 0)
+            return null;
+        var text = result.Tokens[0].Value;
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+            && w is >= MinWidth and <= 16384 && h is >= MinHeight and <= 16384)
             return (w, h);
-        result.AddError($"--windowed wants WIDTHxHEIGHT between 320x180 and 16384x16384, e.g. 1280x720, not '{text}'.");
+        result.AddError($"--windowed wants WIDTHxHEIGHT between {MinWidth}x{MinHeight} and 16384x16384, e.g. 1280x720, not '{text}'.");
         return null;
     }
 }

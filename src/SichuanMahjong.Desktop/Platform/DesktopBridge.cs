@@ -9,16 +9,13 @@ namespace SichuanMahjong.Desktop.Platform;
 /// </summary>
 public sealed class DesktopBridge : INativePart
 {
-    public const string QuitPrompt = "再按一次返回键退出游戏";
-
-    // A second Back press within this many seconds quits, as the phone's quit dialog would confirm.
-    private const double QuitWindow = 2.0;
+    public const string QuitQuestion = "退出游戏？";
 
     private readonly World world;
     private readonly DesktopNativePart native;
     private readonly LocalNativePart local;
     private readonly NativeStandIn? standIn;
-    private double lastBackPress = double.NegativeInfinity;
+    private DesktopModal? quitQuestion;
 
     public DesktopBridge(World world, DesktopNativePart native, NativeStandIn? standIn = null)
     {
@@ -52,17 +49,22 @@ public sealed class DesktopBridge : INativePart
         }
     }
 
+    // The desktop asks with a modal question rather than the phone's press-twice toast.
     private void AskToQuit()
     {
-        var now = world.Clock.RealTime;
-        if (now - lastBackPress <= QuitWindow)
-        {
-            world.Scheduler.NextFrame(() => world.TryGetSingle<AndroidSDK>()?.OnNativeMessage("AppQuit", ""));
-            native.RequestQuit();
+        if (quitQuestion != null && native.Modals.Open.Contains(quitQuestion))
             return;
-        }
-        lastBackPress = now;
-        native.ShowNotice(QuitPrompt, now, QuitWindow);
+        quitQuestion = native.Modals.Show(new DesktopModal(QuitQuestion,
+        [
+            new ModalButton("确定", Quit, IsDefault: true),
+            new ModalButton("取消", IsCancel: true),
+        ]));
+    }
+
+    private void Quit()
+    {
+        world.Scheduler.NextFrame(() => world.TryGetSingle<AndroidSDK>()?.OnNativeMessage("AppQuit", ""));
+        native.RequestQuit();
     }
 
     private void DeliverDeviceId()

@@ -29,6 +29,9 @@ public sealed class DesktopNativePart
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>The platform's own dialogs over the game (the quit confirmation among them).</summary>
+    public DesktopModals Modals { get; } = new();
+
     /// <summary>Short notices ("toasts") to show now; the window draws them over the game.</summary>
     public IReadOnlyList<(string Text, double Until)> Notices => notices;
 

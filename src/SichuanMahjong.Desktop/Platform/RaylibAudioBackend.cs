@@ -37,7 +37,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var audible = false;
         if (!mute)
         {
+            QuietAlsa.Apply();
+            // raylib's own warning about the missing device repeats ours below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             audible = Raylib.IsAudioDeviceReady();
             if (!audible)
                 log.Warning("No audio device; the game runs without sound.");

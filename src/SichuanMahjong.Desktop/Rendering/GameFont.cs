@@ -4,9 +4,11 @@ using Raylib_cs;
 namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
-/// The game's one font, loaded from the shipped subset with exactly the codepoints it maps. It is
-/// rasterised at a few sizes and each text is drawn from the nearest one (bilinear scaling stays sharp
-/// within a factor of about 1.6; mipmaps would cost far more at start-up on software OpenGL).
+/// The game's one font, loaded from the shipped subset with exactly the codepoints it maps. Text is
+/// drawn from a rasterisation at the size it has on screen, in window pixels (the nearest step of a
+/// ladder at or above it, so glyphs are only ever shrunk a little, never blown up); each step is
+/// rasterised the first time it is needed, so a larger window only pays for the sizes it shows.
+/// Layout metrics come from one fixed size, so a text measures the same at every window size.
 /// Glyph lookup is our own (raylib's scans the whole glyph list per character), and laid-out
 /// texts are cached.
 /// </summary>
@@ -14,51 +16,69 @@ public sealed unsafe class GameFont : IDisposable
 {
     public const string AssetPath = "fonts/NotoSansCJKsc-Subset.otf";
 
-    /// <summary>Sizes the glyphs are rasterised at; the largest also gives the layout metrics.</summary>
-    public static readonly int[] AtlasSizes = [22, 36, 60, 96];
+    /// <summary>The size of the layout metrics and of the text written into generated pictures.</summary>
+    public const int MetricsSize = 96;
 
-    private readonly Atlas[] atlases;
+    /// <summary>Pixel sizes glyphs are rasterised at; neighbours differ by a factor of at most 1.2.</summary>
+    public static readonly int[] Ladder = [10, 12, 14, 16, 19, 22, 26, 30, 36, 42, 50, 60, 72, 84, 96, 114, 136, 160, 192, 230];
+
+    private readonly byte[] data;
+    private readonly int[] codepoints;
+    private readonly Atlas metrics;
+    private readonly Dictionary<int, Atlas> atlases = new();
     private readonly Dictionary<(string Text, float Size, float Width), List<TextLine>> layouts = new();
 
-    private GameFont(Atlas[] atlases, int glyphCount)
+    private GameFont(byte[] data, int[] codepoints, Atlas metrics)
     {
-        this.atlases = atlases;
-        GlyphCount = glyphCount;
+        this.data = data;
+        this.codepoints = codepoints;
+        this.metrics = metrics;
+        atlases[MetricsSize] = metrics;
     }
 
-    public int GlyphCount { get; }
+    public int GlyphCount => codepoints.Length;
 
-    /// <summary>The largest rasterisation, for writing text into generated pictures.</summary>
-    public Font StampFont => atlases[^1].Font;
+    /// <summary>Rasterisations made so far, by pixel size.</summary>
+    public IReadOnlyCollection<int> LoadedSizes => atlases.Keys;
+
+    /// <summary>Time spent rasterising sizes after start-up.</summary>
+    public TimeSpan LateLoadTime { get; private set; }
+
+    /// <summary>The metrics rasterisation, for writing text into generated pictures.</summary>
+    public Font StampFont => metrics.Font;
 
     public static GameFont Load(byte[] data)
     {
         var codepoints = FontCmap.ReadCodepoints(data);
         if (codepoints.Length == 0)
             throw new InvalidDataException("The game font has no character map; it may be damaged.");
-        var atlases = new List<Atlas>();
-        try
+        return new GameFont(data, codepoints, LoadAtlas(data, codepoints, MetricsSize));
+    }
+
+    private static Atlas LoadAtlas(byte[] data, int[] codepoints, int size)
+    {
+        var font = Raylib.LoadFontFromMemory(".otf", data, size, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
-            foreach (var size in AtlasSizes)
-            {
-                var font = Raylib.LoadFontFromMemory(".otf", data, size, codepoints, codepoints.Length);
-                if (font.GlyphCount == 0 || font.Texture.Id == 0)
-                    throw new InvalidDataException("The game font could not be loaded.");
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                atlases.Add(new Atlas(font));
-            }
+            if (font.Texture.Id != 0)
+                Raylib.UnloadFont(font);
+            throw new InvalidDataException("The game font could not be loaded.");
         }
-        catch
-        {
-            foreach (var a in atlases)
-                a.Dispose();
-            throw;
-        }
-        return new GameFont([.. atlases], codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new Atlas(font);
+    }
+
+    /// <summary>The ladder step a text shown <paramref name="pixelSize"/> pixels tall is drawn from.</summary>
+    public static int StepFor(float pixelSize)
+    {
+        foreach (var step in Ladder)
+            if (step >= pixelSize * 0.97f)
+                return step;
+        return Ladder[^1];
     }
 
     /// <summary>Horizontal advance of one codepoint at a size.</summary>
-    public float Advance(int codepoint, float size) => atlases[^1].Advance(codepoint) * size / atlases[^1].Font.BaseSize;
+    public float Advance(int codepoint, float size) => metrics.Advance(codepoint) * size / MetricsSize;
 
     public static float LineHeight(float size) => size * 1.3f;
 
@@ -75,13 +95,16 @@ public sealed unsafe class GameFont : IDisposable
         return lines;
     }
 
-    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
-    public void DrawLine(TextLine line, Vector2 position, float size, Color tint)
+    /// <summary>
+    /// Draws one line with its top-left corner at <paramref name="position"/>, in design pixels;
+    /// <paramref name="pixelScale"/> is window pixels per design pixel, which picks the rasterisation.
+    /// </summary>
+    public void DrawLine(TextLine line, Vector2 position, float size, Color tint, float pixelScale = 1)
     {
-        var atlas = Pick(size);
+        var atlas = Pick(size * pixelScale);
         var font = atlas.Font;
         var scale = size / font.BaseSize;
-        var advanceScale = size / atlases[^1].Font.BaseSize;
+        var advanceScale = size / MetricsSize;
         var pad = font.GlyphPadding;
         var x = position.X;
         // Centre the glyph box of the font size inside the taller line box.
@@ -98,22 +121,27 @@ public sealed unsafe class GameFont : IDisposable
                 Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
             }
             // Advances come from the largest size, as the layout measured them.
-            x += atlases[^1].Advance(cp) * advanceScale;
+            x += metrics.Advance(cp) * advanceScale;
         }
     }
 
-    private Atlas Pick(float size)
+    private Atlas Pick(float pixelSize)
     {
-        foreach (var a in atlases)
-            if (a.Font.BaseSize >= size * 0.9f)
-                return a;
-        return atlases[^1];
+        var step = StepFor(pixelSize);
+        if (atlases.TryGetValue(step, out var found))
+            return found;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var made = LoadAtlas(data, codepoints, step);
+        LateLoadTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        atlases[step] = made;
+        return made;
     }
 
     public void Dispose()
     {
-        foreach (var a in atlases)
+        foreach (var a in atlases.Values)
             a.Dispose();
+        atlases.Clear();
     }
 
     private sealed class Atlas : IDisposable

@@ -15,7 +15,7 @@ namespace SichuanMahjong.Desktop.Rendering;
 /// The raylib window: steps the world once per frame with the frame time and this frame's input,
 /// draws the 3D scene into the letterboxed viewport and the UI canvas over it.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed partial class GameWindow : IDisposable
 {
     private const string Title = "四川麻将";
     private const int GlBlendAdd = 0x8006, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303;
@@ -36,7 +36,8 @@ public sealed class GameWindow : IDisposable
     private StandInOverlays? overlays;
     private RaylibAudioBackend? audio;
     private readonly FileLogSink? logFile;
-    private RenderTexture2D canvas;
+    private readonly CanvasTarget canvas = new();
+    private ModalRenderer? modals;
     private bool windowOpen;
     private string startupPhases = "";
     private int strayChecks;
@@ -61,7 +62,7 @@ public sealed class GameWindow : IDisposable
     {
         Open();
         var frames = 0L;
-        while (!Raylib.WindowShouldClose() && services?.Native.QuitRequested != true)
+        while (!CloseNow() && services?.Native.QuitRequested != true)
         {
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
@@ -71,6 +72,7 @@ public sealed class GameWindow : IDisposable
         }
         // The game saves when it means to; this only keeps a last change from being lost on close.
         world?.Preferences.Save();
+        LogFontUse();
         return 0;
     }
 
@@ -79,13 +81,15 @@ public sealed class GameWindow : IDisposable
         screenshotsAtStart = RaylibScreenshots();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        // The window class (WM_CLASS) comes from the title the window is made with.
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowClass);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no OpenGL display?).");
         windowOpen = true;
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowTitle(Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key.
         Raylib.SetTargetFPS(60);
+        PlaceWindow();
         if (options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
         var windowReady = Stopwatch.GetElapsedTime(startTimestamp);
@@ -96,8 +100,8 @@ public sealed class GameWindow : IDisposable
         sprites = new SpriteTextures(art, log, font);
         ui = new UiRenderer(font, sprites);
         scene = new SceneRenderer(sprites);
-        canvas = Raylib.LoadRenderTexture((int)UiCanvas.DesignWidth, (int)UiCanvas.DesignHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        modals = new ModalRenderer(font, sprites);
+        SetIcon();
 
         world = GameBoot.CreateWorld(options, paths, log);
         world.MakeCurrent();
@@ -128,41 +132,47 @@ public sealed class GameWindow : IDisposable
         w.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         w.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         var snapshot = input.Read(w.Screen);
+        var keys = snapshot.KeysPressed.ToHashSet();
+        snapshot = BeforeGame(snapshot);
         var gameInput = overlays?.Filter(snapshot) ?? snapshot;
         // A stall (window dragged, machine asleep) must not become one giant game step.
         var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         w.Input.Queue(gameInput);
         w.Step(dt);
         audio!.Update();
-
-        Raylib.BeginTextureMode(canvas);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // Straight alpha over a transparent target leaves premultiplied colour, composited below.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        ui!.Draw(w.Ui);
-        overlays?.Draw(w.Clock.RealTime);
-        DrawNotices(w);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        AfterGame(w);
 
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
         var pixels = (float)renderWidth / w.Screen.Width;
+        canvas.Ensure(w.Screen.CanvasScale * pixels);
+        ui!.PixelScale = canvas.Scale;
+        ui.TargetHeight = canvas.Height;
+        canvas.Begin();
+        // Straight alpha over a transparent target leaves premultiplied colour, composited below.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        ui.Draw(w.Ui);
+        overlays?.Draw(w.Clock.RealTime, canvas.Scale);
+        DrawNotices(w);
+        modals!.Draw(services!.Native.Modals, canvas.Scale);
+        Raylib.EndBlendMode();
+        canvas.End();
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         var shake = Shake(w.Clock.RealTime) * pixels;
         scene!.Draw(w, renderWidth, renderHeight, shake);
         var offset = w.Screen.CanvasOffset * pixels + shake;
-        var scale = w.Screen.CanvasScale * pixels;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-            new Rectangle(offset.X, offset.Y, UiCanvas.DesignWidth * scale, UiCanvas.DesignHeight * scale), Vector2.Zero, 0, Color.White);
+        canvas.Composite(offset);
         Raylib.EndBlendMode();
 
-        if (snapshot.KeysPressed.Contains(Key.F12))
+        if (keys.Contains(Key.F12))
         {
-            WriteScreenshot(paths.NextScreenshot(DateTime.Now));
+            var shotFile = paths.NextScreenshot(DateTime.Now);
+            if (WriteScreenshot(shotFile))
+                services.Native.ShowNotice(ScreenshotNotice(shotFile), w.Clock.RealTime);
             strayChecks = 2;
         }
         if (last && options.Screenshot is { } shot)
@@ -199,6 +209,7 @@ public sealed class GameWindow : IDisposable
         foreach (var (text, _) in native.Notices)
         {
             var line = font!.Layout(text, 28, 900);
+            var k = canvas.Scale;
             var width = line.Max(l => l.Width) + 48;
             var height = line.Count * GameFont.LineHeight(28) + 20;
             var x = (UiCanvas.DesignWidth - width) / 2;
@@ -206,7 +217,7 @@ public sealed class GameWindow : IDisposable
             var ly = y + 10;
             foreach (var l in line)
             {
-                font.DrawLine(l, new Vector2((UiCanvas.DesignWidth - l.Width) / 2, ly), 28, Color.White);
+                font.DrawLine(l, new Vector2(MathF.Round((UiCanvas.DesignWidth - l.Width) / 2 * k) / k, MathF.Round(ly * k) / k), 28, Color.White, k);
                 ly += GameFont.LineHeight(28);
             }
             y += height + 8;
@@ -245,16 +256,18 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private void WriteScreenshot(string path)
+    private bool WriteScreenshot(string path)
     {
         try
         {
             Screenshot.Write(path);
             log.Log("Screenshot written to " + Path.GetFullPath(path));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Could not write the screenshot {path}: {e.Message}");
+            return false;
         }
     }
 
@@ -265,7 +278,8 @@ public sealed class GameWindow : IDisposable
         audio?.Dispose();
         sprites?.Dispose();
         font?.Dispose();
-        Raylib.UnloadRenderTexture(canvas);
+        input.Dispose();
+        canvas.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
         logFile?.Dispose();

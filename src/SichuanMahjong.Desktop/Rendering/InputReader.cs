@@ -8,22 +8,52 @@ namespace SichuanMahjong.Desktop.Rendering;
 /// <summary>
 /// Reads raylib's mouse and keyboard once per frame into one snapshot for the world: the left
 /// mouse button is the touch, its position is kept in window pixels (3D picking) and on the
-/// letterboxed design canvas (UI).
+/// letterboxed design canvas (UI). The button's presses and releases come from the window system's
+/// events where we can read them, so a click inside one frame is not lost.
 /// </summary>
-public sealed class InputReader
+public sealed class InputReader : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    private readonly PointerEdges edges = new();
+    private readonly List<bool> scratch = new();
+    private IPointerEventSource? source;
+
+    /// <summary>Starts reading button events from the window system; call once the window is open.</summary>
+    public void AttachEvents(nint windowHandle)
+    {
+        source = PointerEventSources.Open(windowHandle);
+        if (source is X11RawButtons x11)
+            x11.PointerInside = () => Raylib.IsCursorOnScreen();
+    }
+
+    /// <summary>Whether button events come from the window system rather than raylib's per-frame state.</summary>
+    public bool ReadsEvents => source != null;
 
     public InputSnapshot Read(Screen screen)
     {
         var mouse = Raylib.GetMousePosition();
+        scratch.Clear();
+        if (source != null)
+        {
+            source.Drain(scratch);
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+                scratch.Add(true);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+                scratch.Add(false);
+        }
+        edges.Add(scratch);
+        var button = edges.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
         var s = new InputSnapshot
         {
             PointerPosition = screen.ScreenToCanvas(mouse),
             PointerScreenPosition = mouse,
-            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
-            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
-            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            PointerPressed = button.Pressed,
+            PointerReleased = button.Released,
+            PointerHeld = button.Held,
             Scroll = Raylib.GetMouseWheelMove(),
         };
         // raylib queues key presses as they arrive, so a key pressed and released within one frame
@@ -45,6 +75,12 @@ public sealed class InputReader
         return s;
     }
 
+    public void Dispose()
+    {
+        source?.Dispose();
+        source = null;
+    }
+
     /// <summary>The raylib key of an engine key, or Null for none.</summary>
     public static KeyboardKey ToRaylib(Key key)
     {
@@ -62,6 +98,7 @@ public sealed class InputReader
             (Key.Space, KeyboardKey.Space), (Key.Tab, KeyboardKey.Tab), (Key.Up, KeyboardKey.Up),
             (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         };
         for (var i = 0; i < 12; i++)
             list.Add((Key.F1 + i, KeyboardKey.F1 + i));

@@ -5,7 +5,8 @@ using SichuanMahjong.Engine.Runtime;
 namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>A picture on the GPU and how it stretches.</summary>
-public readonly record struct SpriteTexture(Texture2D Texture, NineSlice? Slice);
+/// <summary>A picture on the GPU and how it stretches; <paramref name="Density"/> texels per picture unit.</summary>
+public readonly record struct SpriteTexture(Texture2D Texture, NineSlice? Slice, int Density = 1);
 
 /// <summary>
 /// Textures of the generated pictures by sprite name, painted and uploaded on first use. An unknown
@@ -44,7 +45,7 @@ public sealed unsafe class SpriteTextures : IDisposable
                 ? early.Painting.GetAwaiter().GetResult()
                 : ArtRegistry.Paint(piece);
             painting.Remove(name);
-            made = new SpriteTexture(Upload(canvas, piece.Texts, font), piece.Slice);
+            made = new SpriteTexture(Upload(canvas, piece.Texts, font), piece.Slice, canvas.Density);
         }
         else
         {
@@ -65,7 +66,8 @@ public sealed unsafe class SpriteTextures : IDisposable
     public static Texture2D Upload(PixelCanvas canvas, IReadOnlyList<TextStamp>? texts = null, GameFont? font = null)
     {
         var bytes = canvas.ToBytes();
-        var image = Raylib.GenImageColor(canvas.Width, canvas.Height, new Color(0, 0, 0, 0));
+        var image = Raylib.GenImageColor(canvas.PixelWidth, canvas.PixelHeight, new Color(0, 0, 0, 0));
+        var k = canvas.Density;
         try
         {
             new ReadOnlySpan<byte>(bytes).CopyTo(new Span<byte>(image.Data, bytes.Length));
@@ -73,9 +75,9 @@ public sealed unsafe class SpriteTextures : IDisposable
                 foreach (var t in texts)
                 {
                     var f = font.StampFont;
-                    var size = Raylib.MeasureTextEx(f, t.Text, t.Size, 0);
+                    var size = Raylib.MeasureTextEx(f, t.Text, t.Size * k, 0);
                     var colour = new Color(ToByte(t.Color.R), ToByte(t.Color.G), ToByte(t.Color.B), ToByte(t.Color.A));
-                    Raylib.ImageDrawTextEx(ref image, f, t.Text, new System.Numerics.Vector2(t.X - size.X / 2, t.Y - size.Y / 2), (int)t.Size, 0, colour);
+                    Raylib.ImageDrawTextEx(ref image, f, t.Text, new System.Numerics.Vector2(t.X * k - size.X / 2, t.Y * k - size.Y / 2), (int)(t.Size * k), 0, colour);
                 }
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -29,6 +29,7 @@ public sealed class StandInOverlays
     private readonly GameFont font;
     private readonly List<(Rectangle Area, StandInAction? Action, int Star)> buttons = new();
     private Vector2 pointer;
+    private float pixelScale = 1;
 
     public StandInOverlays(NativeStandIn standIn, GameFont font)
     {
@@ -64,8 +65,10 @@ public sealed class StandInOverlays
         return new InputSnapshot { PointerPosition = new Vector2(-1, -1), PointerScreenPosition = new Vector2(-1, -1) };
     }
 
-    public void Draw(double now)
+    /// <summary>Draws over the canvas; the scale is real pixels per design unit, for sharp text.</summary>
+    public void Draw(double now, float scale)
     {
+        pixelScale = scale;
         buttons.Clear();
         if (standIn.BannerShown)
             DrawBanner(now);
@@ -189,7 +192,7 @@ public sealed class StandInOverlays
         Raylib.DrawRectangleRounded(area, 0.35f, 8, c);
         var line = font.Layout(label, 26, null);
         if (line.Count > 0)
-            font.DrawLine(line[0], new Vector2(area.X + (area.Width - line[0].Width) / 2, area.Y + (area.Height - GameFont.LineHeight(26)) / 2 + 2), 26, Color.White);
+            font.DrawLine(line[0], new Vector2(area.X + (area.Width - line[0].Width) / 2, area.Y + (area.Height - GameFont.LineHeight(26)) / 2 + 2), 26, Color.White, pixelScale);
         buttons.Add((area, action, 0));
     }
 
@@ -199,14 +202,14 @@ public sealed class StandInOverlays
         if (line.Count == 0)
             return;
         Raylib.DrawRectangleRounded(new Rectangle(at.X, at.Y, line[0].Width + 16, 24), 0.4f, 6, new Color(0, 0, 0, 140));
-        font.DrawLine(line[0], at + new Vector2(8, 0), 18, new Color(255, 255, 255, 230));
+        font.DrawLine(line[0], at + new Vector2(8, 0), 18, new Color(255, 255, 255, 230), pixelScale);
     }
 
     private void Text(string text, float size, Vector2 at, Color color)
     {
         foreach (var line in font.Layout(text, size, null))
         {
-            font.DrawLine(line, at, size, color);
+            font.DrawLine(line, at, size, color, pixelScale);
             at.Y += GameFont.LineHeight(size);
         }
     }
@@ -215,7 +218,7 @@ public sealed class StandInOverlays
     {
         foreach (var line in font.Layout(text, size, panel.Width - 60))
         {
-            font.DrawLine(line, new Vector2(panel.X + (panel.Width - line.Width) / 2, y), size, color);
+            font.DrawLine(line, new Vector2(panel.X + (panel.Width - line.Width) / 2, y), size, color, pixelScale);
             y += GameFont.LineHeight(size);
         }
     }

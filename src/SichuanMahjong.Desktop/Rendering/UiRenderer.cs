@@ -7,9 +7,18 @@ using Color = Raylib_cs.Color;
 
 namespace SichuanMahjong.Desktop.Rendering;
 
-/// <summary>Draws the engine's UI draw list (sprites and labels) onto the design canvas.</summary>
+/// <summary>
+/// Draws the engine's UI draw list (sprites and labels) in design coordinates onto a target that
+/// may have more pixels than the design canvas (<see cref="PixelScale"/>), so text and edges are
+/// made at the size they are shown.
+/// </summary>
 public sealed class UiRenderer
 {
+    /// <summary>How much of a hovered button's picture is added over it again, to light its face.</summary>
+    public const float HoverGlow = 0.22f;
+
+    private const int GlBlendAdd = 0x8006, GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303;
+
     private readonly GameFont font;
     private readonly SpriteTextures sprites;
     private readonly List<UiDrawItem> items = new();
@@ -20,6 +29,12 @@ public sealed class UiRenderer
         this.font = font;
         this.sprites = sprites;
     }
+
+    /// <summary>Target pixels per design pixel.</summary>
+    public float PixelScale { get; set; } = 1;
+
+    /// <summary>Height of the target in pixels, for clip rects.</summary>
+    public int TargetHeight { get; set; } = (int)UiCanvas.DesignHeight;
 
     public void Draw(UiSystem ui)
     {
@@ -50,7 +65,6 @@ public sealed class UiRenderer
             return;
         var tint = Tint(s.Color, s.Node, item.Alpha);
         var texture = s.SpriteName.Length == 0 ? null : sprites.Get(s.SpriteName);
-        var dst = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
 
         if (s.FillAmount < 1 && s.FillDirection == FillDirection.Radial)
         {
@@ -72,42 +86,53 @@ public sealed class UiRenderer
                 new Rectangle(centre.X, centre.Y, rect.Width, rect.Height), rect.Size / 2, -turn, tint);
             return;
         }
-        if (texture is not { } t)
-        {
-            Raylib.DrawRectangleRec(dst, tint);
-        }
-        else if (t.Slice is { } slice)
-        {
-            DrawNineSlice(t.Texture, slice, rect, tint);
-        }
-        else
-        {
-            Raylib.DrawTexturePro(t.Texture, new Rectangle(0, 0, t.Texture.Width, t.Texture.Height), dst, Vector2.Zero, 0, tint);
-        }
+        DrawPicture(texture, rect, tint);
+        var glow = Glow(s.Node.GetComponent<Button>());
+        if (glow > 0)
+            Lighten(() => DrawPicture(texture, rect, new Color(tint.R, tint.G, tint.B, (byte)(tint.A * glow))));
         if (s.FillAmount < 1)
             SetClip(restore);
-        // A hovered button lights up: its picture again, added on top.
-        if (texture is { } lit && s.Node.GetComponent<Button>() is { IsHovered: true, IsPressed: false, Interactable: true })
-        {
-            Raylib.BeginBlendMode(BlendMode.Additive);
-            var glow = new EngineColor(1, 1, 1, 0.16f).ToRaylib(item.Alpha);
-            if (lit.Slice is { } litSlice)
-                DrawNineSlice(lit.Texture, litSlice, rect, glow);
-            else
-                Raylib.DrawTexturePro(lit.Texture, new Rectangle(0, 0, lit.Texture.Width, lit.Texture.Height), dst, Vector2.Zero, 0, glow);
-            Raylib.EndBlendMode();
-        }
+    }
+
+    /// <summary>A picture (or a plain rect without one) over a rect of the design canvas.</summary>
+    public static void DrawPicture(SpriteTexture? texture, UiRect rect, Color tint)
+    {
+        var dst = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (texture is not { } t)
+            Raylib.DrawRectangleRec(dst, tint);
+        else if (t.Slice is { } slice)
+            DrawNineSlice(t.Texture, slice, rect, tint, t.Density);
+        else
+            Raylib.DrawTexturePro(t.Texture, new Rectangle(0, 0, t.Texture.Width, t.Texture.Height), dst, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>
+    /// Draws with additive colour (alpha untouched), then goes back to the canvas blending: a tint can
+    /// only darken a picture, so a lighter face is the picture added over itself.
+    /// </summary>
+    public static void Lighten(Action draw)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlBlendAdd, GlBlendAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        // Straight alpha over the transparent canvas, as the window set it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>
     /// Stretches the middle of a picture and keeps its borders; in a rect too small for them the
     /// borders shrink together, so rounded ends stay round.
     /// </summary>
-    private static void DrawNineSlice(Texture2D texture, Art.NineSlice slice, UiRect rect, Color tint)
+    /// <param name="density">Texels per picture unit; the borders are given in units.</param>
+    public static void DrawNineSlice(Texture2D texture, Art.NineSlice slice, UiRect rect, Color tint, int density = 1)
     {
         var k = Math.Min(1f, Math.Min(rect.Width / (slice.Left + slice.Right), rect.Height / (slice.Top + slice.Bottom)));
-        float[] sx = [0, slice.Left, texture.Width - slice.Right, texture.Width];
-        float[] sy = [0, slice.Top, texture.Height - slice.Bottom, texture.Height];
+        var d = density;
+        float[] sx = [0, slice.Left * d, texture.Width - slice.Right * d, texture.Width];
+        float[] sy = [0, slice.Top * d, texture.Height - slice.Bottom * d, texture.Height];
         float[] dx = [rect.X, rect.X + slice.Left * k, rect.X + rect.Width - slice.Right * k, rect.X + rect.Width];
         float[] dy = [rect.Y, rect.Y + slice.Top * k, rect.Y + rect.Height - slice.Bottom * k, rect.Y + rect.Height];
         for (var row = 0; row < 3; row++)
@@ -210,14 +235,15 @@ public sealed class UiRenderer
                 1 => rect.X + (rect.Width - line.Width) / 2,
                 _ => rect.X + rect.Width - line.Width,
             };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            // On whole target pixels, so glyph edges do not smear across two.
+            var at = new Vector2(MathF.Round(x * PixelScale), MathF.Round(y * PixelScale)) / PixelScale;
             if (outline is { } o)
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.Tau / 8;
-                    font.DrawLine(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, o);
+                    font.DrawLine(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, o, PixelScale);
                 }
-            font.DrawLine(line, at, size, color);
+            font.DrawLine(line, at, size, color, PixelScale);
             y += lineHeight;
         }
     }
@@ -248,15 +274,16 @@ public sealed class UiRenderer
         return s;
     }
 
-    // Pressed buttons darken the pictures on their node; disabled ones grey out.
-    private static Color Tint(EngineColor color, Node node, float alpha)
-    {
-        var button = node.GetComponent<Button>();
-        if (button != null && button.IsPressed)
-            color = new EngineColor(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
+    // Pressed buttons darken the pictures on their node.
+    private static Color Tint(EngineColor color, Node node, float alpha) => ButtonTint(color, node.GetComponent<Button>()).ToRaylib(alpha);
 
-        return color.ToRaylib(alpha);
-    }
+    /// <summary>The colour a button's picture is drawn in: darker while pressed.</summary>
+    public static EngineColor ButtonTint(EngineColor color, Button? button) =>
+        button is { Interactable: true, IsPressed: true } ? new EngineColor(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A) : color;
+
+    /// <summary>How much lighter a button's face is drawn: only a clickable one under the pointer, not held.</summary>
+    public static float Glow(Button? button) =>
+        button is { IsHovered: true, IsPressed: false } && PointerStyle.IsClickable(button) ? HoverGlow : 0;
 
     private void SetClip(UiRect? clip)
     {
@@ -270,9 +297,11 @@ public sealed class UiRenderer
             return;
         }
         Rlgl.EnableScissorTest();
-        // Scissor rects count rows from the bottom of the canvas texture.
-        var x0 = (int)MathF.Floor(c.X);
-        var y1 = (int)MathF.Ceiling(c.Y + c.Height);
-        Rlgl.Scissor(x0, (int)UiCanvas.DesignHeight - y1, (int)MathF.Ceiling(c.X + c.Width) - x0, y1 - (int)MathF.Floor(c.Y));
+        // Scissor rects are in target pixels and count rows from the bottom of the target.
+        var k = PixelScale;
+        var x0 = (int)MathF.Floor(c.X * k);
+        var y0 = (int)MathF.Floor(c.Y * k);
+        var y1 = (int)MathF.Ceiling((c.Y + c.Height) * k);
+        Rlgl.Scissor(x0, TargetHeight - y1, (int)MathF.Ceiling((c.X + c.Width) * k) - x0, y1 - y0);
     }
 }

@@ -19,6 +19,12 @@ public sealed class Button : Widget
 
     public bool IsHovered { get; internal set; }
 
+    /// <summary>
+    /// The button that backs out of its screen (close, cancel, back): the Back key presses it when it
+    /// is the topmost one shown.
+    /// </summary>
+    public bool IsCancel { get; set; }
+
     public int ListenerCount => listeners.Count;
 
     /// <summary>Adds a listener; it gets the button's node.</summary>

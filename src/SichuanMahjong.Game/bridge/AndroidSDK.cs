@@ -95,8 +95,9 @@ public sealed partial class AndroidSDK : Component
 
     protected override void Update()
     {
+        // Back closes dialogs and screens first; only with nothing left to close does it ask to quit.
         if (world.Input.GetKeyDown(Key.Back))
-            CAll_AppQuit();
+            Ui.BackKey.Press(world);
     }
 
     // Errors of the native part are logged and the game carries on as if the call had been made.

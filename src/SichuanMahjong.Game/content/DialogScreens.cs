@@ -13,7 +13,7 @@ internal static class DialogScreens
     public static Node BuildWarning()
     {
         var screen = Screen("UI_Warning");
-        Block(screen);
+        Block(screen).GetComponent<Button>()!.IsCancel = true;
         var root = Child(screen, "Root", new Vector2(660, 380), Vector2.Zero);
         root.AddComponent(new Sprite { SpriteName = GameSprites.DialogBg });
         root.AddComponent(OpenScale());
@@ -35,7 +35,7 @@ internal static class DialogScreens
         popUp.AddComponent(new Sprite { SpriteName = GameSprites.DialogBg });
         popUp.AddComponent(OpenScale());
         Text(popUp, "Label", "", 30, new Vector2(520, 160), new Vector2(0, -45), TextDark);
-        Press(popUp, "Btn_Ensure", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 95));
+        Press(popUp, "Btn_Ensure", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 95)).IsCancel = true;
         screen.AddComponent(new UI_PopUp());
         return screen;
     }

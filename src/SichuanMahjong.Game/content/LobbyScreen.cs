@@ -73,6 +73,7 @@ internal static class LobbyScreen
         IconButton(side, "Btn_Shop", GameSprites.LobbyShop, "商城", new Vector2(0, 90), 104, marker: false);
 
         var back = Press(screen, "Btn_Back", GameSprites.ButtonBack, "返回", new Vector2(120, 72), new Vector2(-560, -305), 26);
+        back.IsCancel = true;
         back.Node.SetActive(false);
 
         var lobby = screen.AddComponent(new UILobby());

@@ -9,6 +9,9 @@ namespace SichuanMahjong.Content;
 /// <summary>The reward popup: a title, one coin item per reward, the counted-up balance and a confirm button.</summary>
 internal static class RewardScreen
 {
+    /// <summary>The reward amounts on the cream card: dark amber, readable against its darkest part.</summary>
+    public static readonly Engine.Rendering.Color AmountColor = Engine.Rendering.Color.FromBytes(150, 62, 0);
+
     public static Node Build()
     {
         var screen = Screen("UIGongXiHuoDe");
@@ -27,7 +30,7 @@ internal static class RewardScreen
         items.AddComponent(new Grid { CellSize = new Vector2(150, 160), Spacing = new Vector2(16, 0) });
         var item = Child(items, "Item", new Vector2(150, 160), Vector2.Zero);
         Picture(item, "Icon", GameSprites.RewardCoin, new Vector2(110, 110), new Vector2(0, -20));
-        Fit(Text(item, "Label", "", 34, new Vector2(150, 44), new Vector2(0, 62), TextBrown));
+        Fit(Text(item, "Label", "", 34, new Vector2(150, 44), new Vector2(0, 62), AmountColor));
         item.SetActive(false);
 
         var gold = Child(panel, "Gold", new Vector2(360, 56), new Vector2(0, 80));
@@ -37,7 +40,9 @@ internal static class RewardScreen
         Picture(gold, "Icon", GameSprites.LobbyGoldIcon, new Vector2(48, 48), new Vector2(-140, 0));
         Fit(Text(gold, "Money", "0", 30, new Vector2(260, 50), new Vector2(20, 0), Gold));
 
-        var ok = Press(panel, "Btn_GXHD", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 175)).Node;
+        var okButton = Press(panel, "Btn_GXHD", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 175));
+        okButton.IsCancel = true;
+        var ok = okButton.Node;
         ok.AddComponent(DialogScreens.OpenScale());
 
         screen.AddComponent(new UI_GongXiHuoDe());

@@ -23,12 +23,14 @@ public class ArtTests
         var canvas = registry.Paint(name)!;
         Assert.Equal((piece.Width, piece.Height), (canvas.Width, canvas.Height));
         var bytes = canvas.ToBytes();
-        Assert.Equal(piece.Width * piece.Height * 4, bytes.Length);
+        var pixels = canvas.PixelWidth * canvas.PixelHeight;
+        Assert.Equal(piece.Width * piece.Height * piece.Density * piece.Density, pixels);
+        Assert.Equal(pixels * 4, bytes.Length);
         // A picture that came out empty or nearly invisible is a broken painter.
-        var visible = Enumerable.Range(0, piece.Width * piece.Height).Count(i => bytes[i * 4 + 3] > 25);
+        var visible = Enumerable.Range(0, pixels).Count(i => bytes[i * 4 + 3] > 25);
         // Overlays drawn over another picture (a frame, a marker on the wheel) cover only part of their square.
         var share = Overlays.Contains(name) ? 40 : 4;
-        Assert.True(visible > piece.Width * piece.Height / share, $"{name}: only {visible} visible pixels");
+        Assert.True(visible > pixels / share, $"{name}: only {visible} visible pixels");
         if (piece.Slice is { } s)
             Assert.True(s.Left + s.Right < piece.Width && s.Top + s.Bottom < piece.Height, $"{name}: borders leave no middle");
     }

@@ -72,4 +72,22 @@ public class CommandLineTests
             foreach (var name in new[] { "--seed", "--profile-dir", "--windowed", "--fullscreen", "--frames", "--screenshot", "--dev-keys", "--mute" })
                 Assert.Contains(name, output);
     }
+
+    [Theory]
+    [InlineData("--seed abc", "--seed wants a whole number")]
+    [InlineData("--seed", "--seed wants a whole number")]
+    [InlineData("--frames", "--frames wants a whole number of at least 1")]
+    [InlineData("--frames -3", "--frames wants a whole number of at least 1")]
+    [InlineData("--windowed 300x200", "--windowed wants WIDTHxHEIGHT between 640x360")]
+    [InlineData("--windowed", "--windowed wants WIDTHxHEIGHT")]
+    [InlineData("--screenshot", "--screenshot wants a PNG file name")]
+    [InlineData("--profile-dir", "--profile-dir wants a folder")]
+    public void Bad_options_name_the_option_and_the_form_it_wants(string args, string message)
+    {
+        var (o, exit, output) = Run(args.Split(' '));
+        Assert.Null(o);
+        Assert.NotEqual(0, exit);
+        Assert.Contains(message, output);
+        Assert.DoesNotContain("System.", output);
+    }
 }

@@ -61,7 +61,27 @@ public abstract class StateGameBase : IState, IGameBtnClick
         UIMgr.Instance.CloseUi("UI_Effect_kaiju");
     }
 
-    public abstract void GoBlackLobby();
+    /// <summary>The HUD's exit button: leaves the room, asking first when leaving costs the pending penalty.</summary>
+    public void GoBlackLobby() => GoBlackLobby(null);
+
+    /// <summary>
+    /// Leaves as the exit button does; <paramref name="afterLeaving"/> runs once the lobby has been
+    /// entered (and has charged the penalty), and never when the player cancels the question.
+    /// </summary>
+    public void GoBlackLobby(Action? afterLeaving)
+    {
+        Debug.Log("返回主界面");
+        if (AsksBeforeLeaving)
+        {
+            ShowExitWarning(afterLeaving);
+            return;
+        }
+        LeaveWithoutPenalty();
+        afterLeaving?.Invoke();
+    }
+
+    /// <summary>Whether leaving now costs the pending penalty, so the player is asked first.</summary>
+    protected abstract bool AsksBeforeLeaving { get; }
 
     /// <summary>Seat 0 of this visit, once the game model exists.</summary>
     protected PlayerInfo? LocalSeat => info?.playerInfos[0];
@@ -73,13 +93,17 @@ public abstract class StateGameBase : IState, IGameBtnClick
         Leave();
     }
 
-    protected void ShowExitWarning()
+    private void ShowExitWarning(Action? afterLeaving)
     {
         var warning = UIMgr.Instance.OpenUi("UI_Warning")?.GetComponent<UI_Warning>();
         if (warning == null)
             return;
         // The penalty stays pending; the lobby charges it on entry.
-        warning.onOK = () => Leave();
+        warning.onOK = () =>
+        {
+            if (Leave())
+                afterLeaving?.Invoke();
+        };
         warning.Show(ExitWarningText, "退出", "取消");
     }
 

@@ -1,4 +1,3 @@
-using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Profile;
 
 namespace SichuanMahjong.Flow.States;
@@ -8,15 +7,6 @@ public class StateGameXL : StateGameBase
 {
     protected override string EnterLogLine => "进入游戏状态--------------血流麻将";
 
-    public override void GoBlackLobby()
-    {
-        Debug.Log("返回主界面");
-        var coins = LocalSeat?.WinPoint ?? GameSave.Instance.WinPoint;
-        if (GameSave.Instance.NeedPay > 0 && coins > 0)
-        {
-            ShowExitWarning();
-            return;
-        }
-        LeaveWithoutPenalty();
-    }
+    protected override bool AsksBeforeLeaving =>
+        GameSave.Instance.NeedPay > 0 && (LocalSeat?.WinPoint ?? GameSave.Instance.WinPoint) > 0;
 }

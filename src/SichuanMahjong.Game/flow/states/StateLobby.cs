@@ -50,7 +50,14 @@ public class StateLobby : IState
 
         uiControl = UIMgr.Instance.OpenUi("UILobby");
         uiControl?.GetComponent<UILobby>()?.SetState(this);
+        // Said once, here: otherwise coins would vanish between two visits without a word.
+        if (pending > 0)
+            UIMgr.Instance.OpenUi("UI_PopUp")?.GetComponent<UI_PopUp>()?.ShowLabel(PenaltyText(pending));
     }
+
+    /// <summary>The notice of a penalty charged at lobby entry.</summary>
+    public static string PenaltyText(long coins) =>
+        "上一局中途退出，\n扣除金币" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void UpdateState()
     {

@@ -1,0 +1,31 @@
+#!/usr/bin/env bash
+# Makes self-contained builds that run without .NET installed, one folder per platform:
+#   out/publish/linux-x64/SichuanMahjong   (with sichuan-mahjong.desktop, the icon and install.sh)
+#   out/publish/win-x64/SichuanMahjong.exe
+# The font (and any sounds under assets/) travel inside each folder. Needs the .NET SDK and the
+# NuGet feed (or a local cache holding the runtime packs) once, to build.
+# Usage: tools/publish.sh [linux-x64|win-x64 ...]   (default: both)
+set -euo pipefail
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+out="$root/out/publish"
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64)
+
+for rid in "${rids[@]}"; do
+    dir="$out/$rid"
+    rm -rf "$dir"
+    echo "publish: $rid -> $dir"
+    extra=()
+    # A game started from Explorer should not open a console window beside it; its messages are
+    # in the log file as well.
+    [[ "$rid" == win-* ]] && extra+=(-p:WindowsGui=true)
+    dotnet publish "$root/src/SichuanMahjong.Desktop" -c Release -r "$rid" --self-contained \
+        -p:DebugType=none -p:GenerateDocumentationFile=false "${extra[@]}" -o "$dir" --nologo -v quiet
+    [ -f "$dir/assets/fonts/NotoSansCJKsc-Subset.otf" ] || { echo "publish: the font is missing from $dir" >&2; exit 1; }
+    if [ "$rid" = linux-x64 ]; then
+        cp "$root/packaging/linux/sichuan-mahjong.desktop" "$dir/"
+        cp "$root/packaging/linux/sichuan-mahjong.png" "$dir/"
+        install -m 755 "$root/packaging/linux/install.sh" "$dir/install.sh"
+    fi
+    echo "publish: $rid is $(du -sh "$dir" | cut -f1)"
+done
