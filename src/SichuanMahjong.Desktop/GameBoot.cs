@@ -4,6 +4,7 @@ using SichuanMahjong.Content;
 using SichuanMahjong.Desktop.Platform;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Storage;
+using SichuanMahjong.History;
 
 namespace SichuanMahjong.Desktop;
 
@@ -17,6 +18,7 @@ public static class GameBoot
     public static void AddCommands(RootCommand root)
     {
         root.Subcommands.Add(SimulateCommand.Build());
+        root.Subcommands.Add(ReplayCommand.Build());
     }
 
     /// <summary>The world of this run: its preference store (in the profile folder), random source and log.</summary>
@@ -38,6 +40,7 @@ public static class GameBoot
         standIn.Notice += text => services.Native.ShowNotice(text, world.Clock.RealTime);
         services.StandIn = standIn;
         world.SetSingle<INativePart>(new DesktopBridge(world, services.Native, standIn));
+        HistoryRecorder.Install(world, HistoryFile.InFolder(services.Paths.StateDir));
         GameScenes.BuildStartScene(world, services.Options.DevKeys);
         services.PauseChanged += pause => GameScenes.ApplicationPause(world, pause);
     }
