@@ -40,7 +40,7 @@ public static class GameBoot
         standIn.Notice += text => services.Native.ShowNotice(text, world.Clock.RealTime);
         services.StandIn = standIn;
         world.SetSingle<INativePart>(new DesktopBridge(world, services.Native, standIn));
-        HistoryRecorder.Install(world, HistoryFile.InFolder(services.Paths.StateDir));
+        HistoryRecorder.Install(world, HistoryFile.InFolder(services.Paths.StateDir)).ReportFolder = services.Paths.StateDir;
         GameScenes.BuildStartScene(world, services.Options.DevKeys);
         services.PauseChanged += pause => GameScenes.ApplicationPause(world, pause);
     }

@@ -27,6 +27,7 @@ public static class EconomyArt
         r.Add("Lobby_btn_setting", 96, 96, c => RoundIcon(c, Rgba.Hex(0x5C6F86), Rgba.Hex(0x34455A), Gear));
         r.Add("Lobby_btn_sign", 96, 96, c => RoundIcon(c, Rgba.Hex(0x4FB0E8), Rgba.Hex(0x1F6FB0), Calendar));
         r.Add("Lobby_btn_turn", 96, 96, c => RoundIcon(c, Rgba.Hex(0xB36CE0), Rgba.Hex(0x6A2FA0), MiniWheel));
+        r.Add("Lobby_btn_stats", 96, 96, c => RoundIcon(c, Rgba.Hex(0x4CC27A), Rgba.Hex(0x1E7A45), Chart));
         r.Add("Lobby_btn_shop", 128, 128, c => RoundIcon(c, Rgba.Hex(0xFFC94A), Rgba.Hex(0xE0821A), CoinBag));
         r.Add("Lobby_btn_first", 128, 128, c => RoundIcon(c, Rgba.Hex(0xFF7A6B), Rgba.Hex(0xC8322B), Gift));
         r.Add("Firstrecharge_gift", 160, 160, c => Gift(c, new Vector2(80, 84), 1.9f));
@@ -110,6 +111,21 @@ public static class EconomyArt
             return d.Length() - teeth;
         }, Rgba.White, 1.5f);
         c.Fill(Shapes.Circle(o.X, o.Y, 9 * s), Rgba.Hex(0x34455A));
+    }
+
+    // Three bars and a rising line: the record over time.
+    private static void Chart(PixelCanvas c, Vector2 o, float s)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var h = (12 + 9 * i) * s;
+            c.Fill(Shapes.RoundedRect(o.X - 22 * s + i * 16 * s, o.Y + 20 * s - h, 11 * s, h, 2 * s), Rgba.White);
+        }
+        var a = o + new Vector2(-24, 2) * s;
+        var b = o + new Vector2(-6, -10) * s;
+        var d = o + new Vector2(6, -4) * s;
+        var e = o + new Vector2(24, -22) * s;
+        c.Fill(p => Math.Min(Segment(p, a, b), Math.Min(Segment(p, b, d), Segment(p, d, e))) - 2.5f * s, Rgba.Hex(0xFFD84A));
     }
 
     private static void Calendar(PixelCanvas c, Vector2 o, float s)

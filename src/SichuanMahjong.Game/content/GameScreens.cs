@@ -24,5 +24,6 @@ public static class GameScreens
         templates.Register(UIMgr.ResourceFolder + "UIGameHelp", SettingsScreen.BuildHelp);
         templates.Register(UIMgr.ResourceFolder + "UITextPage", SettingsScreen.BuildTextPage);
         templates.Register(UIMgr.ResourceFolder + "UI_ChoosePlayerIcon", SettingsScreen.BuildAvatarChooser);
+        templates.Register(UIMgr.ResourceFolder + "UIStats", StatsScreen.Build);
     }
 }

@@ -73,6 +73,7 @@ public static class GameSprites
     public const string LobbySetting = "Lobby_btn_setting";
     public const string LobbySign = "Lobby_btn_sign";
     public const string LobbyTurn = "Lobby_btn_turn";
+    public const string LobbyStats = "Lobby_btn_stats";
     public const string LobbyShop = "Lobby_btn_shop";
     public const string LobbyFirst = "Lobby_btn_first";
 
@@ -117,7 +118,7 @@ public static class GameSprites
         RoomXueZhan, RoomXueLiu,
         RewardTitle,
         Close, RedDot, Video, Inset,
-        LobbySetting, LobbySign, LobbyTurn, LobbyShop, LobbyFirst,
+        LobbySetting, LobbySign, LobbyTurn, LobbyShop, LobbyFirst, LobbyStats,
         ResultRowWin, ResultRowLose, ResultSideWin, ResultSideLose,
         SignDay, SignToday, SignTick, AvatarChosen, SignOn, SignRewardOn, SignOff,
         LuckWheel, LuckPointer, LuckHit, LuckRing, LuckLamp,

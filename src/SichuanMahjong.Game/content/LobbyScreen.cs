@@ -53,6 +53,7 @@ internal static class LobbyScreen
 
         IconButton(hud, "Btn_Sign", GameSprites.LobbySign, "签到", new Vector2(60, -8)).Node.AddComponent(Pulse());
         IconButton(hud, "Btn_Turn", GameSprites.LobbyTurn, "转盘", new Vector2(165, -8)).Node.AddComponent(Pulse());
+        IconButton(hud, "Btn_Stats", GameSprites.LobbyStats, "战绩", new Vector2(-60, -8), marker: false);
         IconButton(hud, "Btn_Setting", GameSprites.LobbySetting, "设置", new Vector2(590, -8), 70, marker: false);
         gold.GetComponent<RectTransform>()!.Size = new Vector2(300, 64);
         gold.LocalPosition = new Vector3(395, 0, 0);

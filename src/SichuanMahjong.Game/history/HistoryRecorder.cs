@@ -29,6 +29,24 @@ public sealed class HistoryRecorder
 
     public IHistorySink Sink { get; }
 
+    /// <summary>Where round reports are written (the profile's state folder); null: nowhere.</summary>
+    public string? ReportFolder { get; set; }
+
+    /// <summary>Asked to replay a round (the statistics screen's button); the host decides how.</summary>
+    public event Action<RoundRecord>? ReplayRequested;
+
+    /// <summary>Asks the host to replay <paramref name="record"/>; false when no host listens.</summary>
+    public bool RequestReplay(RoundRecord record)
+    {
+        if (ReplayRequested == null)
+            return false;
+        ReplayRequested(record);
+        return true;
+    }
+
+    /// <summary>Writes a report of <paramref name="record"/>; its path, or null.</summary>
+    public string? Report(RoundRecord record) => ReportFolder == null ? null : RoundReport.Write(ReportFolder, record);
+
     /// <summary>Off while a replay runs in the same world, so replayed rounds are not recorded again.</summary>
     public bool Enabled { get; set; } = true;
 

@@ -24,6 +24,7 @@ public partial class UILobby : UIBase
     public const string LevelPath = "HUD/Info/PlayerCase/level";
     public const string BackPath = "Btn_Back";
     public const string SettingPath = "HUD/Btn_Setting";
+    public const string StatsPath = "HUD/Btn_Stats";
     public const string SignPath = "HUD/Btn_Sign";
     public const string TurnPath = "HUD/Btn_Turn";
     public const string CoinIconPath = "HUD/Info/Gold/Sprite";
@@ -71,6 +72,7 @@ public partial class UILobby : UIBase
     protected override void Start()
     {
         Hook(SettingPath, "UIGameSetting");
+        Hook(StatsPath, "UIStats");
         Hook(SignPath, "UIGameSign");
         Hook(TurnPath, "UILuckdraw");
         Hook(CoinIconPath, "UIRecharge");

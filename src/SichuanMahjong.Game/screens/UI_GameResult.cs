@@ -142,6 +142,7 @@ public partial class UI_GameResult : UIBase
         btn_JinbBi?.AddListener(_ => OnJinBi());
         btn_back?.AddListener(_ => Leave());
         btn_replay?.AddListener(_ => Leave());
+        Node.Find(ReportPath)?.GetComponent<Button>()?.AddListener(_ => OnReport());
 
         Node.Find(TitleBigPath)?.GetComponent<Tweener>()?.AddOnFinished(() => Done(title: true));
         Node.Find(TitleSmallPath)?.GetComponent<Tweener>()?.AddOnFinished(() => Done(title: true));
@@ -183,6 +184,7 @@ public partial class UI_GameResult : UIBase
     public void ShowResult(int bet, int playerID, int[] computerIcons, List<IPlayerGameAction> actions, int win)
     {
         this.bet = bet;
+        ClearReport();
         actions ??= new List<IPlayerGameAction>();
         CalculationMaxFanXing(actions, playerID);
         if (!isBigFanXing)
