@@ -15,10 +15,10 @@ namespace SichuanMahjong.Desktop;
 public static class GameBoot
 {
     /// <summary>Commands that run without a window (they are parsed before any display is needed).</summary>
-    public static void AddCommands(RootCommand root)
+    public static void AddCommands(RootCommand root, Func<LaunchOptions, int> runWindow)
     {
         root.Subcommands.Add(SimulateCommand.Build());
-        root.Subcommands.Add(ReplayCommand.Build());
+        root.Subcommands.Add(ReplayCommand.Build(runWindow));
     }
 
     /// <summary>The world of this run: its preference store (in the profile folder), random source and log.</summary>
@@ -40,7 +40,11 @@ public static class GameBoot
         standIn.Notice += text => services.Native.ShowNotice(text, world.Clock.RealTime);
         services.StandIn = standIn;
         world.SetSingle<INativePart>(new DesktopBridge(world, services.Native, standIn));
-        HistoryRecorder.Install(world, HistoryFile.InFolder(services.Paths.StateDir)).ReportFolder = services.Paths.StateDir;
+        var history = HistoryRecorder.Install(world, HistoryFile.InFolder(services.Paths.StateDir));
+        history.ReportFolder = services.Paths.StateDir;
+        history.ReplayRequested += record => ReplayMode.Start(world, record);
+        if (services.Options.Replay is { } replay)
+            ReplayMode.Start(world, replay, services.Options.ReplaySpeed);
         GameScenes.BuildStartScene(world, services.Options.DevKeys);
         services.PauseChanged += pause => GameScenes.ApplicationPause(world, pause);
     }

@@ -10,7 +10,7 @@ public static class Program
     {
         var started = Stopwatch.GetTimestamp();
         var root = CommandLine.Build(options => RunWindow(options, started));
-        GameBoot.AddCommands(root);
+        GameBoot.AddCommands(root, options => RunWindow(options, started));
         var parsed = root.Parse(args);
         // A mistyped option gets its one message, not the whole help above it.
         if (parsed.Action is System.CommandLine.Invocation.ParseErrorAction error)

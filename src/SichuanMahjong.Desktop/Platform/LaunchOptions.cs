@@ -34,4 +34,10 @@ public sealed record LaunchOptions
 
     /// <summary>The remote tuning parameters from this file instead of the profile folder's.</summary>
     public string? ParamsFile { get; init; }
+
+    /// <summary>A recorded round to watch again instead of playing (the `replay` command).</summary>
+    public SichuanMahjong.History.RoundRecord? Replay { get; init; }
+
+    /// <summary>Speed of the replay: 1, 2 or 4.</summary>
+    public float ReplaySpeed { get; init; } = 1f;
 }

@@ -15,7 +15,7 @@ public static class ReplayCommand
     public const int ExitMismatch = 1;
     public const int ExitError = 2;
 
-    public static Command Build()
+    public static Command Build(Func<LaunchOptions, int>? runWindow = null)
     {
         var file = new Argument<string>("FILE") { Description = "A history file (one JSON line per round), or a round report" };
         var round = new Option<int?>("--round")
@@ -23,13 +23,58 @@ public static class ReplayCommand
             Description = "Round to replay, counted from 1 (oldest); default: the last round",
             HelpName = "N",
         };
-        var all = new Option<bool>("--all") { Description = "Replay every round of the file" };
-        var command = new Command("replay", "Replay recorded rounds and check that each reaches its recorded settlement")
+        var all = new Option<bool>("--all") { Description = "Check every round of the file without a window" };
+        var check = new Option<bool>("--check") { Description = "Check the round without a window and print the verdict" };
+        var speed = new Option<int>("--speed")
         {
-            file, round, all,
+            Description = "Speed in the window: 1, 2 or 4 (Space pauses, Right steps while paused, 1/2/4 change it)",
+            DefaultValueFactory = _ => 1,
         };
-        command.SetAction(result => Run(result.GetValue(file)!, result.GetValue(round), result.GetValue(all), Console.Out));
+        speed.AcceptOnlyFromAmong("1", "2", "4");
+        var profileDir = new Option<string?>("--profile-dir") { Description = "Profile folder whose coins are shown (never changed by a replay)", HelpName = "DIR" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a screenshot at the last frame", HelpName = "FILE" };
+        var command = new Command("replay", "Watch a recorded round again in the window, or check that recorded rounds reach their recorded settlement")
+        {
+            file, round, all, check, speed, profileDir, frames, screenshot,
+        };
+        command.SetAction(result =>
+        {
+            var path = result.GetValue(file)!;
+            var n = result.GetValue(round);
+            if (runWindow == null || result.GetValue(all) || result.GetValue(check))
+                return Run(path, n, result.GetValue(all), Console.Out);
+            if (DisplayCheck.Problem() is { } problem)
+            {
+                Console.Out.WriteLine(problem + " Checking the round without a window instead.");
+                return Run(path, n, false, Console.Out);
+            }
+            if (!TryPick(path, n, Console.Out, out var record))
+                return ExitError;
+            return runWindow(new LaunchOptions
+            {
+                ProfileDir = result.GetValue(profileDir),
+                Frames = result.GetValue(frames),
+                Screenshot = result.GetValue(screenshot),
+                Replay = record,
+                ReplaySpeed = result.GetValue(speed),
+            });
+        });
         return command;
+    }
+
+    private static bool TryPick(string path, int? round, TextWriter output, out RoundRecord record)
+    {
+        record = null!;
+        var records = File.Exists(path) ? new HistoryFile(path, int.MaxValue).ReadAll() : [];
+        var n = round ?? records.Count;
+        if (records.Count == 0 || n < 1 || n > records.Count)
+        {
+            output.WriteLine(records.Count == 0 ? "replay: no round records in " + path : $"replay: --round wants 1 to {records.Count}");
+            return false;
+        }
+        record = records[n - 1];
+        return true;
     }
 
     public static int Run(string path, int? round, bool all, TextWriter output)
