@@ -22,7 +22,7 @@ public class HistoryStatsTests
         return r;
     }
 
-    private static readonly List<RoundRecord> Fixture =
+    internal static readonly List<RoundRecord> Fixture =
     [
         Round("xz", 0, 1000, (1, "平胡", "")),
         Round("xz", 0, 900),

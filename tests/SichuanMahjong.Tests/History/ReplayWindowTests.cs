@@ -1,0 +1,97 @@
+using SichuanMahjong.Engine.Storage;
+using SichuanMahjong.Flow.States;
+using SichuanMahjong.History;
+using SichuanMahjong.Profile;
+using SichuanMahjong.Screens;
+using SichuanMahjong.Sim;
+using SichuanMahjong.Tests.App;
+using Xunit;
+
+namespace SichuanMahjong.Tests.History;
+
+public sealed class ReplayWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("report").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static RoundRecord Recorded(string variant)
+    {
+        SimulatorOptions.TryParseVariant(variant, out var v);
+        var sink = new MemoryHistory();
+        Simulator.Run(new SimulatorOptions { Rounds = 2, Variant = v, Seed = 5, History = sink }, TextWriter.Null);
+        return sink.Records[^1];
+    }
+
+    [Theory]
+    [InlineData("xz")]
+    [InlineData("xl3")]
+    public void A_replay_in_the_game_matches_and_leaves_the_profile_as_it_was(string variant)
+    {
+        var record = Recorded(variant);
+        var app = new AppWorld(5000);
+        var history = new MemoryHistory();
+        HistoryRecorder.Install(app.World, history);
+        var before = app.Store.Snapshot.ToDictionary();
+
+        var mode = ReplayMode.Start(app.World, record, 4);
+        app.Host.FrameTime = 0.25f;
+        Assert.True(app.Host.RunUntil(() => mode.Session.Finished, 20000), "the replay did not end");
+        Assert.True(mode.Session.Matched, mode.Session.Mismatch);
+        // While it runs, the game shows the recorded balance, not the player's.
+        Assert.Equal(record.CoinsAfter[0], GameSave.Instance.WinPoint);
+
+        var visit = (StateGameBase)app.State!;
+        ((GameResult)visit.m_GameMachine!.mCurrentState!).Close();
+        Assert.True(app.Host.RunUntil(() => app.State is StateLobby && mode.Node.IsDestroyed, 200));
+        Assert.Equal(before, app.Store.Snapshot.ToDictionary());
+        Assert.Equal(5000, GameSave.Instance.WinPoint);
+        Assert.Empty(history.Records);
+    }
+
+    [Fact]
+    public void Pause_holds_the_table_and_a_step_plays_one_answer()
+    {
+        var record = Recorded("xz");
+        var app = new AppWorld(5000);
+        HistoryRecorder.Install(app.World, new MemoryHistory());
+        var mode = ReplayMode.Start(app.World, record, 1);
+        app.Host.FrameTime = 0.25f;
+        Assert.True(app.Host.RunUntil(() => mode.Session.Answered >= 10, 4000));
+        mode.SetPaused(true);
+        var answered = mode.Session.Answered;
+        app.Host.RunFrames(400);
+        Assert.Equal(answered, mode.Session.Answered);
+        mode.Step();
+        app.Host.RunFrames(400);
+        Assert.Equal(answered + 1, mode.Session.Answered);
+        mode.SetPaused(false);
+        Assert.True(app.Host.RunUntil(() => mode.Session.Finished, 20000));
+        Assert.True(mode.Session.Matched, mode.Session.Mismatch);
+    }
+
+    [Fact]
+    public void The_statistics_screen_shows_the_history_and_reports_a_round()
+    {
+        var app = new AppWorld(5000);
+        var history = new MemoryHistory();
+        history.Records.AddRange(HistoryStatsTests.Fixture);
+        HistoryRecorder.Install(app.World, history).ReportFolder = dir;
+        app.Tap("UILobby", UILobby.StatsPath);
+        var screen = app.Ui.GetUI("UIStats")!;
+        var stats = screen.GetComponent<UIStats>()!;
+        Assert.Equal("共6局  胜4局  胜率67%", AppWorld.Text(screen, "Root/Summary/Totals"));
+        Assert.Equal("2,600", AppWorld.Text(screen, UIStats.PlotPath + "/Y0"));
+        Assert.Equal("900", AppWorld.Text(screen, UIStats.PlotPath + "/Y2"));
+        // Five segments between six rounds, and a mark on each round.
+        Assert.Equal(11, stats.Segments.Count);
+        Assert.Equal(6, stats.Rows.Count);
+
+        app.Tap(stats.Rows[0].Find("Btn_Report")!);
+        var report = Directory.GetFiles(dir).Single();
+        Assert.Contains(report, AppWorld.Text(screen, "Root/Notice"));
+        var lines = File.ReadAllLines(report);
+        Assert.Contains(RoundReport.Version, lines[0]);
+        Assert.Equal(HistoryStatsTests.Fixture[^1].ToLine(), lines[1]);
+    }
+}
