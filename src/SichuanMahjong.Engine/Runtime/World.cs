@@ -152,6 +152,9 @@ public sealed class World
         startsStale = true;
     }
 
+    /// <summary>Something changed that may let a waiting component start, but not the update list.</summary>
+    internal void StartsChanged() => startsStale = true;
+
     /// <summary>A component was switched on or off.</summary>
     internal void EnabledChanged() => startsStale = true;
 

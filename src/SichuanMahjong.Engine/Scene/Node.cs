@@ -118,9 +118,10 @@ public class Node
 
         var wasActive = ActiveInHierarchy;
         var oldWorld = World;
-        var pos = Position;
-        var rot = Rotation;
-        var scale = LossyScale;
+        // The world placement is only needed to keep it.
+        var pos = keepWorld ? Position : default;
+        var rot = keepWorld ? Rotation : default;
+        var scale = keepWorld ? LossyScale : default;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -132,7 +133,15 @@ public class Node
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         var world = World;
-        oldWorld?.TreeChanged();
+        // A moved branch without frame hooks leaves the order of the update list as it was.
+        var hooked = (oldWorld ?? world) is { } w && HasFrameHooksBelow(w);
+        if (oldWorld != null)
+        {
+            if (hooked)
+                oldWorld.TreeChanged();
+            else
+                oldWorld.StartsChanged();
+        }
         if (world != null)
         {
             if (world != oldWorld)
@@ -140,6 +149,17 @@ public class Node
             RegisterTree(world);
         }
         NotifyActivation(wasActive);
+    }
+
+    private bool HasFrameHooksBelow(World world)
+    {
+        foreach (var c in components)
+            if (world.HasFrameHooks(c))
+                return true;
+        foreach (var child in children)
+            if (child.HasFrameHooksBelow(world))
+                return true;
+        return false;
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

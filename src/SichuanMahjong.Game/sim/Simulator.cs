@@ -29,6 +29,7 @@ public sealed class Simulator
     private GameInfo info = null!;
     private GameStateMachine rounds = null!;
     private TableAudit audit = null!;
+    private TileObjectAudit? tileAudit;
     private UIGame? hud;
     private IState? handledState;
     private bool drawThisRound;
@@ -89,6 +90,7 @@ public sealed class Simulator
         stats.Write(output);
         var rate = stats.Rounds / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         output.WriteLine(string.Format(c, "rounds/s: {0:F0}", rate));
+        if (Environment.GetEnvironmentVariable("SIM_ALLOC") != null) output.WriteLine("alloc KB/round: " + GC.GetTotalAllocatedBytes(true) / 1024 / Math.Max(1, stats.Rounds) + " frames/round " + world.Clock.FrameCount / Math.Max(1, stats.Rounds) + " gc0 " + GC.CollectionCount(0) + " gc2 " + GC.CollectionCount(2));
         return ExitOk;
     }
 
@@ -114,6 +116,8 @@ public sealed class Simulator
         info = rounds.gameInfo;
         hud = rounds.UI;
         audit = new TableAudit(info);
+        if (rounds.Scene is { } table)
+            tileAudit = new TileObjectAudit(info, table);
         rounds.StateChanged += OnRoundState;
         rounds.TurnMachineCreated += turns => turns.StateChanged += OnTurnState;
         info.ActionRecorded += OnSettlement;
@@ -197,7 +201,11 @@ public sealed class Simulator
     private void OnRoundState(IState state)
     {
         if (info.tileWallArray.Length > 0)
+        {
             audit.CheckTiles(state.GetType().Name, false);
+            if (state is not GameStart)
+                tileAudit?.Check(state.GetType().Name);
+        }
         if (state is GameDeal)
         {
             // The entry fee has been paid: settlements are counted from here.
@@ -212,6 +220,7 @@ public sealed class Simulator
     private void OnTurnState(IState state)
     {
         audit.CheckTiles(state.GetType().Name, true);
+        tileAudit?.Check(state.GetType().Name);
         if (state is TilePlayState_LiuJu)
             drawThisRound = true;
     }
