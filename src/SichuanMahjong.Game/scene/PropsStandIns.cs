@@ -93,7 +93,8 @@ public class Dices : Component
     public int StartRoll()
     {
         end = World.Clock.Time + 1;
-        return World.Random.Range(1, 7) + World.Random.Range(1, 7);
+        var r = SceneRandom.Of(World);
+        return r.Range(1, 7) + r.Range(1, 7);
     }
 
     protected override void Update()
