@@ -85,7 +85,7 @@ public sealed class ParticleEmitter : Component, IClockDriven
         var world = Node.World;
         if (world == null)
             return;
-        var rnd = world.Random;
+        var rnd = world.EffectRandom;
         var origin = Node.Position;
         var up = Node.Up;
         for (var i = 0; i < count && particles.Count < MaxParticles; i++)

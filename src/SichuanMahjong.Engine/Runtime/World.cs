@@ -49,6 +49,18 @@ public sealed class World
     public Scheduler Scheduler { get; }
     public IPreferenceStore Preferences { get; set; }
     public IRandomSource Random { get; set; }
+
+    /// <summary>
+    /// Randomness of what is only shown (particles, which clip plays, how the dice tumble), kept apart from
+    /// <see cref="Random"/> so that showing more or fewer frames never shifts the game's own draws.
+    /// </summary>
+    public IRandomSource EffectRandom
+    {
+        get => effectRandom ??= new SeededRandom(Environment.TickCount ^ 0x5CE4E);
+        set => effectRandom = value;
+    }
+
+    private IRandomSource? effectRandom;
     public TimeProvider TimeProvider { get; set; }
     public Logger Log { get; }
 

@@ -261,7 +261,7 @@ public class PlayerTile : Component
             () =>
             {
                 if (!effectAtTrigger)
-                    sceneEffect?.Show(SceneEffect.Type.ChiPeng, h.MajiangRoot.Position);
+                    sceneEffect?.Show(SceneEffect.Type.ChiPeng, (h.MajiangRoot ?? group).Position);
                 pendingGroups.Remove(group);
                 show.Add(group);
                 callBack?.Invoke();
@@ -323,6 +323,8 @@ public class PlayerTile : Component
     // The hand holds what it carries turned a quarter about right, at its carrying point.
     private static void Carry(HandAnimaiton h, Node node, Tile tile)
     {
+        if (h.MajiangRoot == null)
+            return;
         TileMoves.SetParent(tile, h.MajiangRoot);
         node.LocalPosition = Vector3.Zero;
         node.LocalRotation = QuarterAboutRight;
@@ -330,13 +332,15 @@ public class PlayerTile : Component
 
     private static void CarryGroup(HandAnimaiton h, Node group)
     {
+        if (h.MajiangRoot == null)
+            return;
         group.SetParent(h.MajiangRoot, keepWorld: false);
         group.LocalPosition = Vector3.Zero;
         group.LocalRotation = QuarterAboutRight;
     }
 
-    private static List<ActionWayPoint> Way(HandAnimaiton h, Vector3 world) =>
-        new() { new ActionWayPoint(h.Node.InverseTransformPoint(world), 0) };
+    private static List<HandAnimaiton.ActionWayPoint> Way(HandAnimaiton h, Vector3 world) =>
+        new() { new HandAnimaiton.ActionWayPoint(h.Node.InverseTransformPoint(world), 0) };
 
     private void PlayVoice(AudioClip? clip)
     {

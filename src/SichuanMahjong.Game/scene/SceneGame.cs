@@ -19,6 +19,7 @@ public class SceneGame : Component
     public PlayerDirection? playerDirection;
     public TilesManager? tiles;
     public SceneEffect? sceneEffect;
+    private LocalPlayerView? handView;
     private bool diceDone;
     private bool tilesDone;
 
@@ -68,6 +69,9 @@ public class SceneGame : Component
             return tiles ?? throw new InvalidOperationException("no tiles below " + Node.Path);
         }
     }
+
+    /// <summary>The local player's hand camera, when the table has one.</summary>
+    public LocalPlayerView? HandView => handView ??= Node.GetComponentInChildren<LocalPlayerView>(includeInactive: true);
 
     /// <summary>The East seat given to the compass; −1 until set.</summary>
     public int EastPlayer { get; private set; } = -1;

@@ -97,6 +97,8 @@ public sealed class Simulator
     private void Setup()
     {
         world = new World(new MemoryPreferenceStore(), new SeededRandom(options.Seed), new FixedTime()).MakeCurrent();
+        // What the table shows draws from its own stream: the figures do not depend on it.
+        world.EffectRandom = new SeededRandom(options.Seed ^ 0x5CE4E);
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;

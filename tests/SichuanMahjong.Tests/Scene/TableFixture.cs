@@ -6,20 +6,6 @@ using SichuanMahjong.Scene;
 
 namespace SichuanMahjong.Tests.Scene;
 
-/// <summary>Integer draws from a queue (then the lower bound), fractions at the lower end: dice come out as scripted.</summary>
-internal sealed class ScriptedRandom : IRandomSource
-{
-    private readonly Queue<int> ints;
-
-    public ScriptedRandom(params int[] ints) => this.ints = new Queue<int>(ints);
-
-    public float Value => 0;
-
-    public int Range(int min, int maxExclusive) => ints.Count > 0 ? ints.Dequeue() : min;
-
-    public float Range(float min, float max) => min;
-}
-
 /// <summary>A headless world with the real table, stepped at a fixed 1/60 s.</summary>
 internal sealed class TableFixture
 {
@@ -28,7 +14,10 @@ internal sealed class TableFixture
     public TableFixture(params int[] dice)
     {
         World = new World(random: new SeededRandom(3)).MakeCurrent();
-        SceneRandom.Use(World, new ScriptedRandom(dice));
+        var random = new ScriptedRandom();
+        foreach (var d in dice)
+            random.Ints.Enqueue(d);
+        SceneRandom.Use(World, random);
         Scene = TableScene.Build(World);
         Step();
     }

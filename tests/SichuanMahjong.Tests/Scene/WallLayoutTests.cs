@@ -1,4 +1,5 @@
 using System.Numerics;
+using SichuanMahjong.Rules;
 using SichuanMahjong.Scene;
 
 namespace SichuanMahjong.Tests.Scene;
@@ -24,7 +25,7 @@ public class WallLayoutTests
             var size = w % 2 == 0 ? 28 : 26;
             var stacks = size / 2;
             var wall = t.Tiles.mTileWalls[w];
-            Assert.Equal(size, wall.Children.Count);
+            Assert.Equal(size, wall.Children.Count(c => c.GetComponent<Tile>() != null));
             for (var k = 0; k < size; k++, next++)
             {
                 var tile = t.Tile(list[next]).Node;
