@@ -83,7 +83,7 @@ public sealed class ParticleEmitter : Component, IClockDriven
     public void Emit(int count)
     {
         var world = Node.World;
-        if (world == null)
+        if (world == null || world.DrawsNothing)
             return;
         var rnd = world.EffectRandom;
         var origin = Node.Position;

@@ -170,6 +170,23 @@ public sealed class World
     /// <summary>A component was switched on or off.</summary>
     internal void EnabledChanged() => startsStale = true;
 
+    private readonly Dictionary<Type, bool> needsStart = new();
+
+    /// <summary>Whether components of this type have a start or frame hook to wait for.</summary>
+    internal bool NeedsStart(Component c)
+    {
+        var type = c.GetType();
+        if (!needsStart.TryGetValue(type, out var needs))
+        {
+            needs = Component.OverridesStartOrFrameHooks(type);
+            needsStart[type] = needs;
+        }
+        return needs;
+    }
+
+    /// <summary>No host draws this world (the headless simulator): purely visual work such as particles is skipped.</summary>
+    public bool DrawsNothing { get; set; }
+
     /// <summary>Whether components of this type do anything in Update or LateUpdate.</summary>
     internal bool HasFrameHooks(Component c)
     {

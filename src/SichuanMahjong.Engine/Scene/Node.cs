@@ -133,31 +133,32 @@ public class Node
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         var world = World;
-        // A moved branch without frame hooks leaves the order of the update list as it was.
-        var hooked = (oldWorld ?? world) is { } w && HasFrameHooksBelow(w);
-        if (oldWorld != null)
-        {
-            if (hooked)
-                oldWorld.TreeChanged();
-            else
-                oldWorld.StartsChanged();
-        }
         if (world != null)
-        {
-            if (world != oldWorld)
-                world.TreeChanged();
             RegisterTree(world);
-        }
+        // A moved branch without frame hooks leaves the update list as it was.
+        var hooked = HasFrameHooksBelow();
+        if (oldWorld != null && oldWorld != world)
+            Changed(oldWorld, hooked);
+        if (world != null)
+            Changed(world, hooked);
         NotifyActivation(wasActive);
     }
 
-    private bool HasFrameHooksBelow(World world)
+    private static void Changed(World world, bool hooked)
+    {
+        if (hooked)
+            world.TreeChanged();
+        else
+            world.StartsChanged();
+    }
+
+    private bool HasFrameHooksBelow()
     {
         foreach (var c in components)
-            if (world.HasFrameHooks(c))
+            if (c.FrameHooks)
                 return true;
         foreach (var child in children)
-            if (child.HasFrameHooksBelow(world))
+            if (child.HasFrameHooksBelow())
                 return true;
         return false;
     }
@@ -170,7 +171,9 @@ public class Node
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
-        World?.TreeChanged();
+        // Hidden components stay in the update list and are skipped there; only shown ones must join it.
+        if (World is { } world)
+            Changed(world, value && HasFrameHooksBelow());
         NotifyActivation(was);
     }
 
@@ -350,7 +353,7 @@ public class Node
         if (!activeSelf)
             return;
         foreach (var c in components)
-            if (world.HasFrameHooks(c))
+            if (c.FrameHooks)
                 into.Add(c);
         foreach (var child in children)
             child.CollectActiveComponents(into, world);
@@ -366,7 +369,8 @@ public class Node
         foreach (var c in components.ToArray())
             c.Destroy();
         IsDestroyed = true;
-        World?.TreeChanged();
+        // Destroyed components are skipped by the update list until its next rebuild.
+        World?.StartsChanged();
         parent?.children.Remove(this);
         parent = null;
     }

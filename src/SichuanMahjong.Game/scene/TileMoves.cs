@@ -37,8 +37,9 @@ public static class TileMoves
                 tile.Node.Layer = NoLightLayer;
             return;
         }
+        // Without a highlight the check below only writes the default layer, which the row's layer replaces.
         var catalogue = TilesAssetManager.Instance;
-        if (catalogue != null && catalogue.IsHighlighting(tile))
+        if (catalogue != null && catalogue.Highlighting && catalogue.IsHighlighting(tile))
             return;
         SetLayer(tile, row != null ? row.GetLayer(tile) : tile.Node.Parent?.Layer ?? DefaultLayer);
     }

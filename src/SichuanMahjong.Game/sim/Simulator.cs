@@ -8,6 +8,7 @@ using SichuanMahjong.Flow;
 using SichuanMahjong.Flow.States;
 using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
+using SichuanMahjong.Scene;
 using SichuanMahjong.Ui;
 
 namespace SichuanMahjong.Sim;
@@ -99,6 +100,7 @@ public sealed class Simulator
         world = new World(new MemoryPreferenceStore(), new SeededRandom(options.Seed), new FixedTime()).MakeCurrent();
         // What the table shows draws from its own stream: the figures do not depend on it.
         world.EffectRandom = new SeededRandom(options.Seed ^ 0x5CE4E);
+        world.DrawsNothing = true;
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
@@ -196,8 +198,10 @@ public sealed class Simulator
     // Buttons are pressed by calling them; the figures are the same either way.
     private void SwitchOffTouch()
     {
-        foreach (var canvas in world.Root.GetComponentsInChildren<UiCanvas>(includeInactive: true))
-            canvas.Enabled = false;
+        foreach (var top in world.Root.Children)
+            if (top.Name != SceneGame.TableNodeName)
+                foreach (var canvas in top.GetComponentsInChildren<UiCanvas>(includeInactive: true))
+                    canvas.Enabled = false;
     }
 
     private void OnRoundState(IState state)

@@ -25,15 +25,38 @@ public sealed class TileObjectAudit
     private readonly sbyte[] seatOf = new sbyte[TileTool.TileCount];
     private readonly sbyte[] flightOf = new sbyte[TileTool.TileCount];
 
+    private Node[] walls = Array.Empty<Node>();
+    private Node[] holds = Array.Empty<Node>();
+    private Node[] shows = Array.Empty<Node>();
+    private Node[] discards = Array.Empty<Node>();
+    private Node[] goals = Array.Empty<Node>();
+    private Node[] seats = Array.Empty<Node>();
+    private PlayerTile[] players = Array.Empty<PlayerTile>();
+
     public TileObjectAudit(GameInfo info, SceneGame scene)
     {
         this.info = info;
         this.scene = scene;
     }
 
+    // The row nodes never change during a visit; they are looked up once.
+    private void Cache(TilesManager m)
+    {
+        if (players.Length == 4)
+            return;
+        players = m.players;
+        walls = m.mTileWalls;
+        holds = players.Select(p => p.Hold.Node).ToArray();
+        shows = players.Select(p => p.Show.Node).ToArray();
+        discards = players.Select(p => p.Discard.Node).ToArray();
+        goals = players.Select(p => p.Goal.Node).ToArray();
+        seats = players.Select(p => p.Node).ToArray();
+    }
+
     public void Check(string state)
     {
         var manager = scene.Tiles;
+        Cache(manager);
         var all = manager.Catalogue.AllTiles;
         if (all.Count != TileTool.TileCount)
             throw new SimulationViolation($"{state}: the table has {all.Count} tile objects");
@@ -54,28 +77,32 @@ public sealed class TileObjectAudit
             Mark(id, Where.Won, -1);
         Array.Fill(flightOf, (sbyte)-1);
         for (var s = 0; s < 4; s++)
-            foreach (var t in manager.players[s].InFlight)
+            foreach (var t in players[s].InFlight)
                 if ((uint)t.ID < (uint)flightOf.Length && ReferenceEquals(all[t.ID], t))
                     flightOf[t.ID] = (sbyte)s;
 
+        var laid = manager.WallLaid;
+        var store = manager.Catalogue.Root;
         for (var id = 0; id < all.Count; id++)
         {
             var tile = all[id];
-            var parent = tile.Node.Parent;
-            if (flightOf[id] >= 0 && InTransit(manager, flightOf[id], parent))
+            var node = tile.Node;
+            var parent = node.Parent;
+            var flying = flightOf[id];
+            if (flying >= 0 && InTransit(flying, parent))
                 continue;
             var seat = seatOf[id];
             var ok = where[id] switch
             {
-                Where.Wall => !manager.WallLaid ? parent == manager.Catalogue.Root : IsWall(manager, parent) && Turned(tile, FaceDown),
-                Where.Hand => parent == manager.players[seat].Hold.Node && (manager.players[seat].InMotion || Turned(tile, Quaternion.Identity)),
-                Where.Meld => IsGroup(manager.players[seat], parent),
-                Where.Discard => IsRow<TileRootDiscard>(manager, parent) && Turned(tile, Quaternion.Identity),
-                _ => IsRow<TileRootGoal>(manager, parent) && Turned(tile, Quaternion.Identity),
+                Where.Wall => !laid ? parent == store : In(walls, parent) && Turned(node, FaceDown),
+                Where.Hand => parent == holds[seat] && (players[seat].InMotion || Turned(node, Quaternion.Identity)),
+                Where.Meld => IsGroup(seat, parent),
+                Where.Discard => In(discards, parent) && Turned(node, Quaternion.Identity),
+                _ => In(goals, parent) && Turned(node, Quaternion.Identity),
             };
             if (!ok)
-                throw new SimulationViolation($"{state}: tile {id} should be in {Describe(where[id], seat)} but lies at {tile.Node.Path}"
-                    + $" turned {tile.Node.LocalRotation}");
+                throw new SimulationViolation($"{state}: tile {id} should be in {Describe(where[id], seat)} but lies at {node.Path}"
+                    + $" turned {node.LocalRotation}");
         }
     }
 
@@ -87,44 +114,28 @@ public sealed class TileObjectAudit
         seatOf[id] = (sbyte)seat;
     }
 
-    private static bool Turned(Tile tile, Quaternion q) => MathF.Abs(Quaternion.Dot(tile.Node.LocalRotation, q)) > 0.999f;
-
-    private static bool IsWall(TilesManager m, Node? parent)
+    private static bool In(Node[] nodes, Node? node)
     {
-        foreach (var w in m.mTileWalls)
-            if (w == parent)
+        foreach (var n in nodes)
+            if (ReferenceEquals(n, node))
                 return true;
         return false;
     }
 
-    private static bool IsRow<T>(TilesManager m, Node? parent) where T : ATileRoot
-    {
-        if (parent == null)
-            return false;
-        foreach (var p in m.players)
-        {
-            ATileRoot row = typeof(T) == typeof(TileRootDiscard) ? p.Discard : p.Goal;
-            if (row.Node == parent)
-                return true;
-        }
-        return false;
-    }
+    private static bool Turned(Node node, Quaternion q) => MathF.Abs(Quaternion.Dot(node.LocalRotation, q)) > 0.999f;
 
     // A meld group in the seat's row, one still waiting beside it, or one the seat's hand carries.
-    private static bool IsGroup(PlayerTile p, Node? parent)
+    private bool IsGroup(int seat, Node? group)
     {
-        var group = parent;
         if (group == null || group.GetComponent<Tile>() != null)
             return false;
         var above = group.Parent;
-        return above == p.Show.Node || above == p.Node || (p.Hand != null && above == p.Hand.MajiangRoot);
+        return above == shows[seat] || above == seats[seat] || above == players[seat].Hand?.MajiangRoot;
     }
 
-    private static bool InTransit(TilesManager m, int seat, Node? parent)
-    {
-        var p = m.players[seat];
-        return parent == p.Hold.Node || (p.Hand != null && parent == p.Hand.MajiangRoot) || IsRow<TileRootDiscard>(m, parent);
-    }
+    // A tile given to a queued action: still in the hand or the discard rows, or in the hand's grip.
+    private bool InTransit(int seat, Node? parent) =>
+        parent == holds[seat] || parent == players[seat].Hand?.MajiangRoot || In(discards, parent);
 
     private static string Describe(Where place, int seat) => place switch
     {
