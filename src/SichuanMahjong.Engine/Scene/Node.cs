@@ -43,15 +43,19 @@ public class Node
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    // Kept current on every activation and parent change, since every frame asks it of every running component.
+    private bool activeInHierarchy = true;
+
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    private void RefreshActive(bool force)
     {
-        get
-        {
-            for (var n = this; n != null; n = n.parent)
-                if (!n.activeSelf)
-                    return false;
-            return true;
-        }
+        var now = activeSelf && (parent == null || parent.activeInHierarchy);
+        if (now == activeInHierarchy && !force)
+            return;
+        activeInHierarchy = now;
+        foreach (var child in children)
+            child.RefreshActive(force);
     }
 
     // ---- transform ----
@@ -125,6 +129,7 @@ public class Node
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        RefreshActive(false);
         if (keepWorld)
         {
             Position = pos;
@@ -171,6 +176,7 @@ public class Node
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActive(false);
         // Hidden components stay in the update list and are skipped there; only shown ones must join it.
         if (World is { } world)
             Changed(world, value && HasFrameHooksBelow());
@@ -384,6 +390,7 @@ public class Node
     {
         var map = new CloneMap();
         var copy = CopyTree(map);
+        copy.RefreshActive(force: true);
         foreach (var (original, clone) in map.Components)
             clone.InvokeCloned(original, map);
         if (newParent != null)

@@ -24,11 +24,15 @@ public static class TileMoves
         node.SetParent(parent, keepWorld);
         HoldOf(old)?.ChildrenChanged();
         HoldOf(parent)?.ChildrenChanged();
-        RefreshLayer(tile);
+        var catalogue = TilesAssetManager.Instance;
+        catalogue?.MarkMoved(tile);
+        RefreshLayer(tile, catalogue);
     }
 
     /// <summary>The layer rule for a tile in its current place.</summary>
-    public static void RefreshLayer(Tile tile)
+    public static void RefreshLayer(Tile tile) => RefreshLayer(tile, TilesAssetManager.Instance);
+
+    private static void RefreshLayer(Tile tile, TilesAssetManager? catalogue)
     {
         var row = RowAbove(tile.Node);
         if (row is TileRootGoal)
@@ -38,7 +42,6 @@ public static class TileMoves
             return;
         }
         // Without a highlight the check below only writes the default layer, which the row's layer replaces.
-        var catalogue = TilesAssetManager.Instance;
         if (catalogue != null && catalogue.Highlighting && catalogue.IsHighlighting(tile))
             return;
         SetLayer(tile, row != null ? row.GetLayer(tile) : tile.Node.Parent?.Layer ?? DefaultLayer);
