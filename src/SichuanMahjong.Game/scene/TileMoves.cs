@@ -22,8 +22,8 @@ public static class TileMoves
         if (old == parent)
             return;
         node.SetParent(parent, keepWorld);
-        HoldOf(old)?.ChildrenChanged();
-        HoldOf(parent)?.ChildrenChanged();
+        HoldOf(old)?.TileLeft(tile);
+        HoldOf(parent)?.TileJoined(tile);
         var catalogue = TilesAssetManager.Instance;
         catalogue?.MarkMoved(tile);
         RefreshLayer(tile, catalogue);
@@ -51,10 +51,18 @@ public static class TileMoves
     public static void SetLayer(Tile tile, string layer)
     {
         var node = tile.Node;
+        if (node.Layer == layer)
+            return;
         node.Layer = layer;
-        if (node.GetComponent<MeshRenderer>() is { } mesh)
+        SetTint(tile, layer == GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK);
+    }
+
+    /// <summary>Missing-suit tint on or off.</summary>
+    public static void SetTint(Tile tile, bool blank)
+    {
+        if (tile.Node.GetComponent<MeshRenderer>() is { } mesh)
         {
-            var tint = layer == GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK ? Content.TableScene.BlankTint : Color.White;
+            var tint = blank ? Content.TableScene.BlankTint : Color.White;
             if (mesh.Color != tint)
                 mesh.Color = tint;
         }

@@ -158,6 +158,8 @@ public class TilesAssetManager : Component, ITileCatalogue
         {
             TileMoves.SetParent(t, store);
             t.Node.LocalPosition = default;
+            // A hand view switched off may have left a missing-suit tint behind.
+            TileMoves.SetTint(t, false);
         }
     }
 
