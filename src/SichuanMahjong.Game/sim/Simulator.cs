@@ -91,7 +91,6 @@ public sealed class Simulator
         stats.Write(output);
         var rate = stats.Rounds / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         output.WriteLine(string.Format(c, "rounds/s: {0:F0}", rate));
-        if (Environment.GetEnvironmentVariable("SIM_ALLOC") != null) output.WriteLine("alloc KB/round: " + GC.GetTotalAllocatedBytes(true) / 1024 / Math.Max(1, stats.Rounds) + " checks/round " + (tileAudit?.Calls ?? 0) / Math.Max(1, stats.Rounds) + " audit ms " + tileAudit?.Sw.ElapsedMilliseconds + " frames/round " + world.Clock.FrameCount / Math.Max(1, stats.Rounds) + " gc0 " + GC.CollectionCount(0) + " gc2 " + GC.CollectionCount(2));
         return ExitOk;
     }
 
@@ -120,7 +119,7 @@ public sealed class Simulator
         info = rounds.gameInfo;
         hud = rounds.UI;
         audit = new TableAudit(info);
-        if (rounds.Scene is { } table && Environment.GetEnvironmentVariable("NOAUDIT") == null)
+        if (rounds.Scene is { } table)
             tileAudit = new TileObjectAudit(info, table);
         rounds.StateChanged += OnRoundState;
         rounds.TurnMachineCreated += turns => turns.StateChanged += OnTurnState;

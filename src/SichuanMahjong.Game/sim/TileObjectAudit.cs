@@ -57,17 +57,7 @@ public sealed class TileObjectAudit
         seats = players.Select(p => p.Node).ToArray();
     }
 
-    public long Calls;
-    public System.Diagnostics.Stopwatch Sw = new();
-
     public void Check(string state)
-    {
-        Calls++;
-        Sw.Start();
-        try { CheckInner(state); } finally { Sw.Stop(); }
-    }
-
-    private void CheckInner(string state)
     {
         var manager = scene.Tiles;
         Cache(manager);
