@@ -43,21 +43,40 @@ public class Node
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    // Kept current on every activation and parent change, since every frame asks it of every running component.
+    private bool activeInHierarchy = true;
+
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    private void RefreshActive(bool force)
     {
-        get
-        {
-            for (var n = this; n != null; n = n.parent)
-                if (!n.activeSelf)
-                    return false;
-            return true;
-        }
+        var now = activeSelf && (parent == null || parent.activeInHierarchy);
+        if (now == activeInHierarchy && !force)
+            return;
+        activeInHierarchy = now;
+        foreach (var child in children)
+            child.RefreshActive(force);
     }
 
     // ---- transform ----
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    // Scale, then rotation, then translation, written out: the rotation's rows scaled, the position below.
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(LocalRotation);
+            var s = LocalScale;
+            if (s != Vector3.One)
+            {
+                m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+                m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+                m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            }
+            m.Translation = LocalPosition;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
 
@@ -118,12 +137,14 @@ public class Node
 
         var wasActive = ActiveInHierarchy;
         var oldWorld = World;
-        var pos = Position;
-        var rot = Rotation;
-        var scale = LossyScale;
+        // The world placement is only needed to keep it.
+        var pos = keepWorld ? Position : default;
+        var rot = keepWorld ? Rotation : default;
+        var scale = keepWorld ? LossyScale : default;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        RefreshActive(false);
         if (keepWorld)
         {
             Position = pos;
@@ -132,14 +153,34 @@ public class Node
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         var world = World;
-        oldWorld?.TreeChanged();
         if (world != null)
-        {
-            if (world != oldWorld)
-                world.TreeChanged();
             RegisterTree(world);
-        }
+        // A moved branch without frame hooks leaves the update list as it was.
+        var hooked = HasFrameHooksBelow();
+        if (oldWorld != null && oldWorld != world)
+            Changed(oldWorld, hooked);
+        if (world != null)
+            Changed(world, hooked);
         NotifyActivation(wasActive);
+    }
+
+    private static void Changed(World world, bool hooked)
+    {
+        if (hooked)
+            world.TreeChanged();
+        else
+            world.StartsChanged();
+    }
+
+    private bool HasFrameHooksBelow()
+    {
+        foreach (var c in components)
+            if (c.FrameHooks)
+                return true;
+        foreach (var child in children)
+            if (child.HasFrameHooksBelow())
+                return true;
+        return false;
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -150,7 +191,10 @@ public class Node
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
-        World?.TreeChanged();
+        RefreshActive(false);
+        // Hidden components stay in the update list and are skipped there; only shown ones must join it.
+        if (World is { } world)
+            Changed(world, value && HasFrameHooksBelow());
         NotifyActivation(was);
     }
 
@@ -330,7 +374,7 @@ public class Node
         if (!activeSelf)
             return;
         foreach (var c in components)
-            if (world.HasFrameHooks(c))
+            if (c.FrameHooks)
                 into.Add(c);
         foreach (var child in children)
             child.CollectActiveComponents(into, world);
@@ -346,7 +390,8 @@ public class Node
         foreach (var c in components.ToArray())
             c.Destroy();
         IsDestroyed = true;
-        World?.TreeChanged();
+        // Destroyed components are skipped by the update list until its next rebuild.
+        World?.StartsChanged();
         parent?.children.Remove(this);
         parent = null;
     }
@@ -360,6 +405,7 @@ public class Node
     {
         var map = new CloneMap();
         var copy = CopyTree(map);
+        copy.RefreshActive(force: true);
         foreach (var (original, clone) in map.Components)
             clone.InvokeCloned(original, map);
         if (newParent != null)

@@ -9,6 +9,7 @@ using SichuanMahjong.Flow.States;
 using SichuanMahjong.History;
 using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
+using SichuanMahjong.Scene;
 using SichuanMahjong.Ui;
 
 namespace SichuanMahjong.Sim;
@@ -30,6 +31,7 @@ public sealed class Simulator
     private GameInfo info = null!;
     private GameStateMachine rounds = null!;
     private TableAudit audit = null!;
+    private TileObjectAudit? tileAudit;
     private UIGame? hud;
     private IState? handledState;
     private bool drawThisRound;
@@ -96,6 +98,9 @@ public sealed class Simulator
     private void Setup()
     {
         world = new World(new MemoryPreferenceStore(), new SeededRandom(options.Seed), new FixedTime()).MakeCurrent();
+        // What the table shows draws from its own stream: the figures do not depend on it.
+        world.EffectRandom = new SeededRandom(options.Seed ^ 0x5CE4E);
+        world.DrawsNothing = true;
         if (options.OnlineParameters != null)
             OnlineParams.Apply(options.OnlineParameters);
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
@@ -120,6 +125,8 @@ public sealed class Simulator
         info = rounds.gameInfo;
         hud = rounds.UI;
         audit = new TableAudit(info);
+        if (rounds.Scene is { } table)
+            tileAudit = new TileObjectAudit(info, table);
         rounds.StateChanged += OnRoundState;
         rounds.TurnMachineCreated += turns => turns.StateChanged += OnTurnState;
         info.ActionRecorded += OnSettlement;
@@ -196,14 +203,20 @@ public sealed class Simulator
     // Buttons are pressed by calling them; the figures are the same either way.
     private void SwitchOffTouch()
     {
-        foreach (var canvas in world.Root.GetComponentsInChildren<UiCanvas>(includeInactive: true))
-            canvas.Enabled = false;
+        foreach (var top in world.Root.Children)
+            if (top.Name != SceneGame.TableNodeName)
+                foreach (var canvas in top.GetComponentsInChildren<UiCanvas>(includeInactive: true))
+                    canvas.Enabled = false;
     }
 
     private void OnRoundState(IState state)
     {
         if (info.tileWallArray.Length > 0)
+        {
             audit.CheckTiles(state.GetType().Name, false);
+            if (state is not GameStart)
+                tileAudit?.Check(state.GetType().Name);
+        }
         if (state is GameDeal)
         {
             // The entry fee has been paid: settlements are counted from here.
@@ -218,6 +231,7 @@ public sealed class Simulator
     private void OnTurnState(IState state)
     {
         audit.CheckTiles(state.GetType().Name, true);
+        tileAudit?.Check(state.GetType().Name);
         if (state is TilePlayState_LiuJu)
             drawThisRound = true;
     }
