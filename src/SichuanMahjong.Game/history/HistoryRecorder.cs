@@ -54,7 +54,7 @@ public sealed class HistoryRecorder
     public event Action<RoundRecord>? Written;
 
     /// <summary>The last record written in this run.</summary>
-    public RoundRecord? Last { get; private set; }
+    public RoundRecord? Last { get; internal set; }
 
     /// <summary>Installs a recorder into <paramref name="world"/> (one per world).</summary>
     public static HistoryRecorder Install(World world, IHistorySink sink)

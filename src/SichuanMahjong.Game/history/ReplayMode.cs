@@ -90,7 +90,11 @@ public sealed class ReplayMode : Component
         save.WinPoint = record.CoinsBefore[0];
         var recorder = HistoryRecorder.Of(World);
         if (recorder != null)
+        {
             recorder.Enabled = false;
+            // The result screen's report then names the round on the table.
+            recorder.Last = record;
+        }
 
         Session.Gate = Hold;
         Session.Ended += OnEnded;
