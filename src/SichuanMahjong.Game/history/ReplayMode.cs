@@ -71,7 +71,7 @@ public sealed class ReplayMode : Component
         if (input.GetKeyDown(Key.D4))
             SetSpeed(4);
         // The replayed round is over once its result has been closed: back to the lobby.
-        if (Session.Finished && visit?.m_GameMachine?.mCurrentState is GameStart or null)
+        if (Session.Finished && (record.Left || visit?.m_GameMachine?.mCurrentState is GameStart or null))
             Leave();
     }
 

@@ -154,6 +154,14 @@ public sealed class ReplaySession
         Answered++;
         if (Gate == null || !Gate(answer))
             answer();
+        // A round left mid-way is over once its last recorded question has been put (and answered, if it was).
+        if (Record.Left && !Finished && questions.All(q => q.Count == 0))
+        {
+            if (settled.Count == Record.Actions.Count)
+                End(true);
+            else
+                Fail($"the record ends after {Record.Actions.Count} settlements, the replay made {settled.Count}");
+        }
     }
 
     internal void Fail(string message)

@@ -95,3 +95,31 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(HistoryStatsTests.Fixture[^1].ToLine(), lines[1]);
     }
 }
+
+public class LeftRoundTests
+{
+    [Fact]
+    public void A_round_left_mid_way_is_recorded_as_left_and_replays_up_to_there()
+    {
+        var app = new AppWorld(50000);
+        var history = new MemoryHistory();
+        HistoryRecorder.Install(app.World, history);
+        var lobby = app.Lobby;
+        lobby.playerSelect = SichuanMahjong.GameModel.XueZhanChange3;
+        lobby.betLevel = 0;
+        app.Main.app!.ChangeState(lobby);
+        var visit = (StateGameBase)app.State!;
+        ((GameStart)visit.m_GameMachine!.mCurrentState!).OnStart();
+        app.Host.FrameTime = 0.25f;
+        // Seat 0 is nobody's to answer here: the table waits on its first question.
+        Assert.True(app.Host.RunUntil(() => SichuanMahjong.Players.LocalPlayerDecision.main.HasOpenQuestion, 4000));
+        app.Host.RunFrames(20);
+        app.Main.app.ChangeState(visit);
+
+        var record = Assert.Single(history.Records);
+        Assert.True(record.Left);
+        Assert.Empty(record.Decisions.Last(q => q.S == 0).Answers);
+        var session = RoundReplayer.Replay(RoundRecord.TryParse(record.ToLine())!);
+        Assert.True(session.Matched, session.Mismatch);
+    }
+}
