@@ -8,17 +8,19 @@ internal sealed class AnswerTap : IGameSetDecision, IGameSetDecisionBlankType, I
 {
     private readonly object target;
     private readonly RoundRecord.Question question;
+    private readonly Func<int> next;
 
-    public AnswerTap(object target, RoundRecord.Question question)
+    public AnswerTap(object target, RoundRecord.Question question, Func<int> next)
     {
         this.target = target;
         this.question = question;
+        this.next = next;
     }
 
     private IGameSetDecision Set => (IGameSetDecision)target;
 
     private void Note(string m, int p, bool d = false, int tile = -1, int[]? tiles = null) =>
-        question.Answers.Add(new RoundRecord.Answer { M = m, P = p, D = d, Tile = tile, Tiles = tiles == null ? null : (int[])tiles.Clone() });
+        question.Answers.Add(new RoundRecord.Answer { M = m, N = next(), P = p, D = d, Tile = tile, Tiles = tiles == null ? null : (int[])tiles.Clone() });
 
     public void SetPlayerChi(int player, int[]? tilesChi, bool decision)
     {

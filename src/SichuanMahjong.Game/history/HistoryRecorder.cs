@@ -17,6 +17,7 @@ public sealed class HistoryRecorder
     private GameStateMachine? machine;
     private RoundRecord? current;
     private string? seedAtStart;
+    private int events;
 
     public HistoryRecorder(World world, IHistorySink sink)
     {
@@ -106,6 +107,7 @@ public sealed class HistoryRecorder
 
     private void OnDealt(GameInfo table)
     {
+        events = 0;
         current = new RoundRecord
         {
             Time = world.TimeProvider.GetUtcNow(),
@@ -138,10 +140,12 @@ public sealed class HistoryRecorder
     {
         if (current == null)
             return null;
-        var q = new RoundRecord.Question { S = seat, Ask = ask, Tile = tile };
+        var q = new RoundRecord.Question { S = seat, N = NextEvent(), Ask = ask, Tile = tile };
         current.Decisions.Add(q);
         return q;
     }
+
+    internal int NextEvent() => ++events;
 
     internal void ExchangeDrawn(int changeType)
     {

@@ -30,7 +30,7 @@ internal sealed class RecordingDecision : SeatDecision
         }
         if (target is GameChangeTree exchange)
             recorder.ExchangeDrawn(exchange.changeType);
-        forward(new AnswerTap(target, question));
+        forward(new AnswerTap(target, question, recorder.NextEvent));
     }
 
     public override void Init(PlayerInfo info) => inner.Init(info);

@@ -25,11 +25,9 @@ internal sealed class ReplayDecision : SeatDecision
             return;
         if (target is GameChangeTree exchange)
             exchange.changeType = session.Record.Exchange;
-        session.Answer(() =>
-        {
-            foreach (var a in q.Answers)
-                AnswerTap.Play(a, target, offered);
-        });
+        foreach (var a in q.Answers)
+            session.Answer(a.N, () => AnswerTap.Play(a, target, offered));
+        session.Release();
     }
 
     public override void Init(PlayerInfo info)

@@ -15,6 +15,9 @@ public sealed class ReplaySession
     private readonly List<RoundRecord.Settlement> settled = [];
     private GameInfo? info;
     private GameStateMachine? machine;
+    private readonly List<(int N, Action Answer)> pending = [];
+    private int events;
+    private bool releasing;
 
     public ReplaySession(RoundRecord record)
     {
@@ -145,17 +148,48 @@ public sealed class ReplaySession
             Fail($"seat {seat} was asked {ask} {tile}, the record has {q.Ask} {q.Tile}");
             return null;
         }
+        if (q.N > 0 && q.N != events + 1)
+        {
+            Fail($"seat {seat} was asked {ask} {tile} as event {events + 1} of the round, the record has it as event {q.N}");
+            return null;
+        }
         queue.Dequeue();
+        if (q.N > 0)
+            events = q.N;
         return q;
     }
 
-    internal void Answer(Action answer)
+    // Answers wait for their place among the round's questions and answers, so a late answer
+    // comes after the same later questions as when it was given.
+    internal void Answer(int n, Action answer) => pending.Add((n, answer));
+
+    internal void Release()
     {
-        Answered++;
-        if (Gate == null || !Gate(answer))
-            answer();
-        // A round left mid-way is over once its last recorded question has been put (and answered, if it was).
-        if (Record.Left && !Finished && questions.All(q => q.Count == 0))
+        if (releasing)
+            return;
+        releasing = true;
+        try
+        {
+            while (!Finished)
+            {
+                var i = pending.FindIndex(p => p.N <= 0 || p.N == events + 1);
+                if (i < 0)
+                    break;
+                var (n, answer) = pending[i];
+                pending.RemoveAt(i);
+                if (n > 0)
+                    events = n;
+                Answered++;
+                if (Gate == null || !Gate(answer))
+                    answer();
+            }
+        }
+        finally
+        {
+            releasing = false;
+        }
+        // A round left mid-way is over once its last recorded question has been put and its answers given.
+        if (Record.Left && !Finished && pending.Count == 0 && questions.All(q => q.Count == 0))
         {
             if (settled.Count == Record.Actions.Count)
                 End(true);

@@ -38,6 +38,8 @@ public sealed class RoundRecord
     public sealed class Question
     {
         public int S { get; set; }
+        /// <summary>Place of the question among the round's questions and answers, from 1.</summary>
+        public int N { get; set; }
         /// <summary>BlankType, ChooseTiles, Chi, Peng, MingGang, AnGang, Gang, Hu, ZiMo, Discard.</summary>
         public string Ask { get; set; } = "";
         public int Tile { get; set; } = -1;
@@ -49,6 +51,8 @@ public sealed class RoundRecord
     {
         /// <summary>Chi, Peng, Gang, MingGang, AnGang, Hu, Discard, BlankType, ChooseTiles.</summary>
         public string M { get; set; } = "";
+        /// <summary>Place of the answer among the round's questions and answers (a late answer comes after later questions).</summary>
+        public int N { get; set; }
         public int P { get; set; }
         public bool D { get; set; }
         public int Tile { get; set; } = -1;

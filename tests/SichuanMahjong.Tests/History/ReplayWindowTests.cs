@@ -99,6 +99,34 @@ public sealed class ReplayWindowTests : IDisposable
 public class LeftRoundTests
 {
     [Fact]
+    public void Answers_that_come_frames_after_their_question_replay_the_same()
+    {
+        var app = new AppWorld(50000);
+        var history = new MemoryHistory();
+        HistoryRecorder.Install(app.World, history);
+        var lobby = app.Lobby;
+        lobby.playerSelect = SichuanMahjong.GameModel.XueLiuChange3;
+        app.Main.app!.ChangeState(lobby);
+        var visit = (StateGameBase)app.State!;
+        ((GameStart)visit.m_GameMachine!.mCurrentState!).OnStart();
+        app.Host.FrameTime = 0.25f;
+        var local = SichuanMahjong.Players.LocalPlayerDecision.main;
+        // The player takes a while over every question: auto-play answers each one some frames late.
+        while (history.Records.Count == 0)
+        {
+            Assert.True(app.Host.RunUntil(() => local.HasOpenQuestion || history.Records.Count > 0, 8000));
+            app.Host.RunFrames(5);
+            local.AutoPlay = true;
+            local.AutoPlay = false;
+        }
+        var record = history.Records[0];
+        Assert.False(record.Left);
+        Assert.Contains(record.Decisions, q => q.S == 0 && q.Ask == "Discard");
+        var session = RoundReplayer.Replay(RoundRecord.TryParse(record.ToLine())!);
+        Assert.True(session.Matched, session.Mismatch);
+    }
+
+    [Fact]
     public void A_round_left_mid_way_is_recorded_as_left_and_replays_up_to_there()
     {
         var app = new AppWorld(50000);
