@@ -29,6 +29,7 @@ public sealed class ReplayMode : Component
     private bool paused;
     private bool stepping;
     private bool restored;
+    private Engine.Ui.Label? banner;
 
     public ReplayMode(RoundRecord record, float speed = 1f)
     {
@@ -112,6 +113,9 @@ public sealed class ReplayMode : Component
     {
         visit = v;
         RoomVisits.For(World).Entered -= OnEntered;
+        if (v.m_uiRoot != null)
+            banner = Content.ReplayBanner.Build(v.m_uiRoot);
+        ShowState();
         // The lobby's own offers would sit over the table.
         World.AtFrameEnd(() =>
         {
@@ -136,6 +140,8 @@ public sealed class ReplayMode : Component
         paused = false;
         World.Clock.TimeScale = 1f;
         UI_Message.ShowFlowMessage(s.Matched ? "回放一致" : "回放不一致");
+        if (banner != null)
+            banner.Text = s.Matched ? "回放结束：与记录一致" : "回放不一致：" + s.Mismatch;
     }
 
     private bool Hold(Action answer)
@@ -157,7 +163,7 @@ public sealed class ReplayMode : Component
         paused = value;
         stepping = false;
         World.Clock.TimeScale = paused ? 0f : Speed;
-        UI_Message.ShowFlowMessage(paused ? "暂停" : Label());
+        ShowState();
         if (!paused)
             while (held.Count > 0 && !paused)
                 held.Dequeue()();
@@ -177,10 +183,16 @@ public sealed class ReplayMode : Component
         Speed = speed;
         if (!paused)
             World.Clock.TimeScale = speed;
-        UI_Message.ShowFlowMessage(Label());
+        ShowState();
     }
 
-    private string Label() => "回放 " + Speed.ToString(CultureInfo.InvariantCulture) + "倍速";
+    private void ShowState()
+    {
+        if (banner == null || Session.Finished)
+            return;
+        var state = paused ? "暂停" : "回放 " + Speed.ToString(CultureInfo.InvariantCulture) + "倍速";
+        banner.Text = state + "   空格 暂停/继续   → 单步   1/2/4 速度";
+    }
 
     private void Leave()
     {
@@ -195,6 +207,8 @@ public sealed class ReplayMode : Component
         if (restored || realProfile == null)
             return;
         restored = true;
+        // The HUD is kept for the next visit: the strip goes with the replay.
+        banner?.Node.Parent?.Destroy();
         World.Preferences = realProfile;
         World.Clock.TimeScale = 1f;
         var recorder = HistoryRecorder.Of(World);

@@ -42,11 +42,13 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(record.CoinsAfter[0], GameSave.Instance.WinPoint);
 
         var visit = (StateGameBase)app.State!;
+        Assert.NotNull(visit.m_uiRoot!.Find("ReplayBanner"));
         ((GameResult)visit.m_GameMachine!.mCurrentState!).Close();
         Assert.True(app.Host.RunUntil(() => app.State is StateLobby && mode.Node.IsDestroyed, 200));
         Assert.Equal(before, app.Store.Snapshot.ToDictionary());
         Assert.Equal(5000, GameSave.Instance.WinPoint);
         Assert.Empty(history.Records);
+        Assert.Null(visit.m_uiRoot.Find("ReplayBanner"));
     }
 
     [Fact]
