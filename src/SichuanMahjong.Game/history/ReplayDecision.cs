@@ -26,7 +26,14 @@ internal sealed class ReplayDecision : SeatDecision
         if (target is GameChangeTree exchange)
             exchange.changeType = session.Record.Exchange;
         foreach (var a in q.Answers)
-            session.Answer(a.N, () => AnswerTap.Play(a, target, offered));
+            session.Answer(a.N, () =>
+            {
+                // A recorded tile the seat does not hold would be refused and the table would wait for good.
+                if (session.Refused(a) is { } why)
+                    session.Fail(why);
+                else
+                    AnswerTap.Play(a, target, offered);
+            });
         session.Release();
     }
 

@@ -198,6 +198,19 @@ public sealed class ReplaySession
         }
     }
 
+    /// <summary>Why the table would refuse a recorded answer as things stand, or null.</summary>
+    internal string? Refused(RoundRecord.Answer a)
+    {
+        if (info == null || a.P is < 0 or >= GameInfo.MAX_PLAYER)
+            return null;
+        var hand = info.playerInfos[a.P].tilesHand;
+        if (a.M == "Discard" && !hand.Contains(a.Tile))
+            return $"seat {a.P} discards {a.Tile} as recorded, but does not hold it";
+        if (a.M == "ChooseTiles" && a.Tiles != null && !a.Tiles.All(hand.Contains))
+            return $"seat {a.P} passes {string.Join(",", a.Tiles)} as recorded, but does not hold them";
+        return null;
+    }
+
     internal void Fail(string message)
     {
         Mismatch = message;

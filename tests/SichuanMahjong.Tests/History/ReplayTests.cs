@@ -56,5 +56,6 @@ public class ReplayTests
         var session = RoundReplayer.Replay(record);
         Assert.False(session.Matched);
         Assert.NotNull(session.Mismatch);
+        Assert.Contains("seat", session.Mismatch);
     }
 }
