@@ -70,6 +70,7 @@ public sealed partial class GameWindow : IDisposable
             if (last)
                 break;
         }
+        world?.TryGetSingle<SichuanMahjong.History.HistoryRecorder>()?.CloseOpenRound();
         // The game saves when it means to; this only keeps a last change from being lost on close.
         world?.Preferences.Save();
         LogFontUse();

@@ -25,7 +25,7 @@ internal static class StatsScreen
         Text(summary, "Totals", "", 28, new Vector2(380, 44), new Vector2(0, -245), Gold).Alignment = TextAlignment.Left;
         var tables = Text(summary, "Tables", "", 22, new Vector2(380, 250), new Vector2(0, -85));
         tables.Alignment = TextAlignment.TopLeft;
-        var wins = Text(summary, "Wins", "", 24, new Vector2(380, 180), new Vector2(0, 170));
+        var wins = Text(summary, "Wins", "", 24, new Vector2(380, 200), new Vector2(0, 160));
         wins.Alignment = TextAlignment.TopLeft;
 
         var chart = Frame(root, "Chart", new Vector2(700, 300), new Vector2(215, -125), GameSprites.Inset);

@@ -85,6 +85,15 @@ public sealed class HistoryRecorder
         machine.StateChanged += OnState;
     }
 
+    /// <summary>The program is closing: a round still on the table is written, marked as left.</summary>
+    public void CloseOpenRound()
+    {
+        if (current == null || info == null)
+            return;
+        current.Left = true;
+        Finish();
+    }
+
     private void Detach()
     {
         if (current != null)

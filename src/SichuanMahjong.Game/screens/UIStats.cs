@@ -44,9 +44,11 @@ public class UIStats : UI_Popups
         SetText("Root/Summary/Totals", string.Format(c, "共{0}局  胜{1}局  胜率{2:F0}%", Stats.Played, Stats.Won, rate));
         SetText("Root/Summary/Tables", string.Join("\n", Stats.Tables.Select(t =>
             string.Format(c, "{0} {1}  {2}局 胜{3}", VariantText(t.Variant), RoomText(t.Room), t.Played, t.Won))));
-        var common = Stats.Patterns.Count > 0 ? Stats.Patterns[0].Name + " ×" + Stats.Patterns[0].Count : "—";
+        var common = Stats.Patterns.Count > 0
+            ? string.Join("  ", Stats.Patterns.Take(3).Select(p => p.Name + "×" + p.Count))
+            : "—";
         var biggest = Stats.Biggest is { } b ? b.Name + " " + b.Fan + "番" : "—";
-        SetText("Root/Summary/Wins", string.Format(c, "平均番数 {0:F1}\n最常见牌型 {1}\n最大牌型 {2}\n最长连胜 {3}局",
+        SetText("Root/Summary/Wins", string.Format(c, "平均番数 {0:F1}\n最常见牌型\n  {1}\n最大牌型 {2}\n最长连胜 {3}局",
             Stats.AverageFan, common, biggest, Stats.LongestStreak));
         SetText("Root/Chart/Title", string.Format(c, "近{0}局金币", Stats.Balance.Count));
         SetText("Root/Notice", "");

@@ -145,6 +145,8 @@ public class LeftRoundTests
         Assert.True(app.Host.RunUntil(() => SichuanMahjong.Players.LocalPlayerDecision.main.HasOpenQuestion, 4000));
         app.Host.RunFrames(20);
         app.Main.app.ChangeState(visit);
+        // Closing the program afterwards writes nothing more: the round is already recorded.
+        HistoryRecorder.Of(app.World)!.CloseOpenRound();
 
         var record = Assert.Single(history.Records);
         Assert.True(record.Left);
