@@ -19,7 +19,7 @@ namespace SichuanMahjong.History;
 /// </summary>
 public sealed class ReplayMode : Component
 {
-    public static readonly float[] Speeds = [1f, 2f, 4f];
+    public static readonly IReadOnlyList<float> Speeds = [1f, 2f, 4f];
 
     private readonly RoundRecord record;
     private readonly Queue<Action> held = new();

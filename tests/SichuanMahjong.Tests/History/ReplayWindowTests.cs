@@ -1,3 +1,4 @@
+using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Engine.Storage;
 using SichuanMahjong.Flow.States;
 using SichuanMahjong.History;
@@ -60,14 +61,20 @@ public sealed class ReplayWindowTests : IDisposable
         var mode = ReplayMode.Start(app.World, record, 1);
         app.Host.FrameTime = 0.25f;
         Assert.True(app.Host.RunUntil(() => mode.Session.Answered >= 10, 4000));
-        mode.SetPaused(true);
+        Assert.Equal(1f, app.World.Clock.TimeScale);
+        app.Host.PressKey(Key.D4).RunScript();
+        Assert.Equal(4f, app.World.Clock.TimeScale);
+        app.Host.PressKey(Key.Space).RunScript();
+        Assert.True(mode.Paused);
+        Assert.Equal(0f, app.World.Clock.TimeScale);
         var answered = mode.Session.Answered;
         app.Host.RunFrames(400);
         Assert.Equal(answered, mode.Session.Answered);
-        mode.Step();
+        app.Host.PressKey(Key.Right).RunScript();
         app.Host.RunFrames(400);
         Assert.Equal(answered + 1, mode.Session.Answered);
-        mode.SetPaused(false);
+        app.Host.PressKey(Key.Space).RunScript();
+        Assert.False(mode.Paused);
         Assert.True(app.Host.RunUntil(() => mode.Session.Finished, 20000));
         Assert.True(mode.Session.Matched, mode.Session.Mismatch);
     }
