@@ -63,10 +63,15 @@ public sealed class LineFile
         return lines;
     }
 
+    /// <summary>A file larger than this is not the game's own and is not read.</summary>
+    public const long MaxBytes = 256L * 1024 * 1024;
+
     private static void ReadInto(string file, List<string> lines)
     {
         if (!File.Exists(file))
             return;
+        if (new FileInfo(file).Length > MaxBytes)
+            throw new IOException(file + " is larger than " + MaxBytes + " bytes");
         var text = Encoding.UTF8.GetString(File.ReadAllBytes(file));
         var start = 0;
         while (start < text.Length)
@@ -86,9 +91,11 @@ public sealed class LineFile
         if (!File.Exists(file))
             return 0;
         var n = 0;
-        foreach (var b in File.ReadAllBytes(file))
-            if (b == (byte)'\n')
-                n++;
+        var buffer = new byte[64 * 1024];
+        using var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        int got;
+        while ((got = read.Read(buffer, 0, buffer.Length)) > 0)
+            n += buffer.AsSpan(0, got).Count((byte)'\n');
         return n;
     }
 

@@ -95,7 +95,7 @@ public sealed class RoundRecord
                 return null;
             return r;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             return null;
         }
