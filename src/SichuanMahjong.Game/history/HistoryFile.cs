@@ -14,8 +14,15 @@ public sealed class HistoryFile : IHistorySink
     public const int MaxRounds = 2000;
 
     private readonly LineFile file;
+    private readonly int maxRounds;
+    // Parsing a full history takes a noticeable moment: it is read once per run and then kept up to date here.
+    private List<RoundRecord>? cache;
 
-    public HistoryFile(string path, int maxRounds = MaxRounds) => file = new LineFile(path, maxRounds);
+    public HistoryFile(string path, int maxRounds = MaxRounds)
+    {
+        file = new LineFile(path, maxRounds);
+        this.maxRounds = maxRounds;
+    }
 
     public static HistoryFile InFolder(string stateFolder) => new(System.IO.Path.Combine(stateFolder, FileName));
 
@@ -26,6 +33,12 @@ public sealed class HistoryFile : IHistorySink
         try
         {
             file.Append(record.ToLine());
+            if (cache != null)
+            {
+                cache.Add(record);
+                if (cache.Count > maxRounds)
+                    cache.RemoveRange(0, cache.Count - maxRounds);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -33,7 +46,9 @@ public sealed class HistoryFile : IHistorySink
         }
     }
 
-    public List<RoundRecord> ReadAll()
+    public List<RoundRecord> ReadAll() => [.. cache ??= Read()];
+
+    private List<RoundRecord> Read()
     {
         var records = new List<RoundRecord>();
         try
