@@ -53,6 +53,7 @@ public sealed class ArtRegistry
         IconArt.Register(registry);
         TileArt.Register(registry);
         ScreenArt.Register(registry);
+        HudArt.Register(registry);
         return registry;
     }
 }

@@ -228,12 +228,14 @@ public sealed class UiRenderer
         return s;
     }
 
-    // Pressed buttons darken the pictures on their node; disabled ones grey out.
+    // Pressed buttons darken the pictures on their node, hovered ones brighten; disabled ones grey out.
     private static Color Tint(EngineColor color, Node node, float alpha)
     {
         var button = node.GetComponent<Button>();
         if (button != null && button.IsPressed)
             color = new EngineColor(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
+        else if (button != null && button.IsHovered && button.Interactable)
+            color = new EngineColor(MathF.Min(1, color.R * 1.15f), MathF.Min(1, color.G * 1.15f), MathF.Min(1, color.B * 1.15f), color.A);
         return color.ToRaylib(alpha);
     }
 
