@@ -398,7 +398,8 @@ public class UIGame : UIBase
         tempTime += dt;
         if (tempTime < 1f)
             return;
-        tempTime = 0;
+        // Carry the part of the frame past the second, so the count keeps to game time.
+        tempTime -= 1f;
         myVideoCountDown--;
         if (myVideoCountDown >= 1)
         {
