@@ -1,0 +1,155 @@
+using System.Numerics;
+using SichuanMahjong.Engine.Audio;
+using SichuanMahjong.Engine.Physics;
+using SichuanMahjong.Engine.Rendering;
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Profile;
+using SichuanMahjong.Rules;
+using SichuanMahjong.Scene;
+
+namespace SichuanMahjong.Content;
+
+/// <summary>
+/// The table node "Game": the tile catalogue, the four walls, and the four seats with their rows.
+/// The table centre is the node's origin, the felt is y = 0. Seat 0 sits at −z (nearest the camera),
+/// seat 1 at +x, seat 2 at +z, seat 3 at −x; each seat node stands at the table edge turned
+/// −90° × seat about up, so its forward points at the centre and its right is the player's right.
+/// </summary>
+public static class TableScene
+{
+    public const string SeatName = "Seat";          // Seat0 … Seat3
+    public const string HoldName = "TileRootHold";
+    public const string ShowName = "TileRootShow";
+    public const string DiscardName = "TileRootDiscard";
+    public const string GoalName = "TileRootGoal";
+    public const string HandName = "Hand";
+    public const string EffectPointName = "EffectPoint";
+    public const string TableName = "MajiangTable";
+    public const string WallName = "Wall";          // MajiangTable/Wall0/Wall … the wall node of seat w
+    public const string CatalogueName = "Tiles";
+    public const string StoreName = "Store";
+    public const string TemplatesName = "Templates";
+
+    public const float SeatDistance = 0.72f;
+    public const float WallDistance = 0.505f;
+    public static readonly Vector3 TileSize = new(GameDefine.TILE_SIZE_X, GameDefine.TILE_SIZE_Y, GameDefine.TILE_SIZE_Z);
+
+    // Missing-suit tiles in the local hand are drawn in this tint.
+    public static readonly Color BlankTint = new(0.72f, 0.78f, 0.88f);
+
+    // Rows in the seat's own space. The hand is turned 90° about right and 180° about up: its tiles stand
+    // facing the player, its place i runs to the player's right, and its forward points down, so a tile
+    // pushed along −forward rises above the line.
+    public static readonly Vector3 HoldPlace = new(-6.5f * GameDefine.TILE_SIZE_X, 0, 0);
+    public static readonly Vector3 HoldAngles = new(90, 180, 0);
+    public static readonly Vector3 ShowPlace = new(-0.40f, 0, 0.10f);
+    public static readonly Vector3 DiscardPlace = new(4 * GameDefine.TILE_SIZE_X, 0, 0.30f);
+    public static readonly Vector3 GoalPlace = new(0.45f, 0, 0.13f);
+    public static readonly Vector3 EffectPlace = new(0, 0.05f, 0.35f);
+    public static readonly Vector3 HandPlace = new(0, 0, -0.05f);
+
+    /// <summary>Builds the table under the world's root and returns its facade.</summary>
+    public static SceneGame Build(World world)
+    {
+        var previous = World.CurrentOrNull;
+        world.MakeCurrent();
+        try
+        {
+            var game = Make();
+            world.Root.AddChild(game);
+            return game.GetComponent<SceneGame>()!;
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
+
+    /// <summary>The table node, not yet in a world.</summary>
+    public static Node Make()
+    {
+        var game = new Node(SceneGame.TableNodeName);
+        var catalogue = MakeCatalogue(game);
+        var manager = game.AddComponent(new TilesManager { TilesTypeAsset = catalogue });
+
+        var tableNode = game.AddChild(new Node(TableName) { LocalPosition = new Vector3(0, -0.07f, 0) });
+        manager.table = tableNode.AddComponent(new MajiangTable());
+        for (var w = 0; w < 4; w++)
+        {
+            var carrier = tableNode.AddChild(new Node("Wall" + w)
+            {
+                LocalPosition = Turn(w, new Vector3(0, 0.07f, -WallDistance)),
+            });
+            // A wall faces its seat, so its stacks run from the seat's right to its left and the wall
+            // goes on into the previous seat's wall at that corner.
+            manager.mTileWalls[w] = carrier.AddChild(new Node(WallName) { LocalRotation = Rotations.Euler(0, -90 * w + 180, 0) });
+        }
+
+        for (var s = 0; s < 4; s++)
+            manager.players[s] = MakeSeat(game, s);
+
+        game.AddChild(new Node("Dices")).AddComponent(new Dices());
+        game.AddChild(new Node("PlayerDirection")).AddComponent(new PlayerDirection());
+        var scene = game.AddComponent(new SceneGame());
+        scene.tiles = manager;
+        return game;
+    }
+
+    /// <summary>Rotation of seat <paramref name="s"/> about up.</summary>
+    public static Quaternion SeatRotation(int s) => Rotations.Euler(0, -90 * s, 0);
+
+    private static Vector3 Turn(int s, Vector3 v) => Vector3.Transform(v, SeatRotation(s));
+
+    private static PlayerTile MakeSeat(Node game, int s)
+    {
+        var seat = game.AddChild(new Node(SeatName + s)
+        {
+            LocalPosition = Turn(s, new Vector3(0, 0, -SeatDistance)),
+            LocalRotation = SeatRotation(s),
+        });
+        seat.AddChild(new Node(HoldName) { LocalPosition = HoldPlace, LocalRotation = Rotations.Euler(HoldAngles) }).AddComponent(new TileRootHold());
+        seat.AddChild(new Node(ShowName) { LocalPosition = ShowPlace }).AddComponent(new TileRootShow());
+        seat.AddChild(new Node(DiscardName) { LocalPosition = DiscardPlace }).AddComponent(new TileRootDiscard());
+        seat.AddChild(new Node(GoalName) { LocalPosition = GoalPlace }).AddComponent(new TileRootGoal());
+        seat.AddChild(new Node(EffectPointName) { LocalPosition = EffectPlace });
+        // The hand faces away from the table, so a parked hand (2 m along its forward) is out of sight.
+        var hand = seat.AddChild(new Node(HandName) { LocalPosition = HandPlace, LocalRotation = Rotations.Euler(0, 180, 0) });
+        hand.AddComponent(new HandAnimaiton()).PlayerGender = PlayerGender.Male;
+        seat.AddComponent(new AudioSource());
+        var tiles = seat.AddComponent(new PlayerTile());
+        tiles.PlayerGender = PlayerGender.Male;
+        return tiles;
+    }
+
+    private static readonly string[] SuitNames = { "wan", "tiao", "tong" };
+
+    private static TilesAssetManager MakeCatalogue(Node game)
+    {
+        var node = game.AddChild(new Node(CatalogueName));
+        var store = node.AddChild(new Node(StoreName));
+        store.SetActive(false);
+        var templates = node.AddChild(new Node(TemplatesName));
+        templates.SetActive(false);
+        var groups = new TilesGroup[3];
+        for (var g = 0; g < 3; g++)
+        {
+            var group = new TilesGroup { mtype = (TileType)g, copyCount = 4, canUse = true };
+            for (var number = 1; number <= 9; number++)
+                group.tileAssets.Add(templates.AddChild(MakeTemplate((TileType)g, number)));
+            groups[g] = group;
+        }
+        return node.AddComponent(new TilesAssetManager { tilesGroup = groups, root = store });
+    }
+
+    /// <summary>One face: a rounded tile lying face up (+y), its picture's top edge toward −z.</summary>
+    private static Node MakeTemplate(TileType type, int number)
+    {
+        var name = SuitNames[(int)type] + number;
+        var node = new Node("tile_" + name);
+        node.AddComponent(new Tile(type, number, 0, TileTool.DefaultSprite(type, number)));
+        node.AddComponent(new MeshRenderer { Model = "tile", Size = TileSize, Texture = "tile/" + name });
+        node.AddComponent(new BoxCollider { Size = TileSize });
+        return node;
+    }
+}
