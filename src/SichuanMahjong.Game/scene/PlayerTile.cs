@@ -261,7 +261,7 @@ public class PlayerTile : Component
             () =>
             {
                 if (!effectAtTrigger)
-                    sceneEffect?.Show(SceneEffect.Type.ChiPeng, h.MajiangRoot.Position);
+                    sceneEffect?.Show(SceneEffect.Type.ChiPeng, (h.MajiangRoot ?? h.Node).Position);
                 pendingGroups.Remove(group);
                 show.Add(group);
                 callBack?.Invoke();
@@ -323,20 +323,20 @@ public class PlayerTile : Component
     // The hand holds what it carries turned a quarter about right, at its carrying point.
     private static void Carry(HandAnimaiton h, Node node, Tile tile)
     {
-        TileMoves.SetParent(tile, h.MajiangRoot);
+        TileMoves.SetParent(tile, h.MajiangRoot ?? h.Node);
         node.LocalPosition = Vector3.Zero;
         node.LocalRotation = QuarterAboutRight;
     }
 
     private static void CarryGroup(HandAnimaiton h, Node group)
     {
-        group.SetParent(h.MajiangRoot, keepWorld: false);
+        group.SetParent(h.MajiangRoot ?? h.Node, keepWorld: false);
         group.LocalPosition = Vector3.Zero;
         group.LocalRotation = QuarterAboutRight;
     }
 
-    private static List<ActionWayPoint> Way(HandAnimaiton h, Vector3 world) =>
-        new() { new ActionWayPoint(h.Node.InverseTransformPoint(world), 0) };
+    private static List<HandAnimaiton.ActionWayPoint> Way(HandAnimaiton h, Vector3 world) =>
+        new() { new HandAnimaiton.ActionWayPoint(h.Node.InverseTransformPoint(world), 0) };
 
     private void PlayVoice(AudioClip? clip)
     {
