@@ -73,26 +73,22 @@ public static class TableScene
         var catalogue = MakeCatalogue(game);
         var manager = game.AddComponent(new TilesManager { TilesTypeAsset = catalogue });
 
-        var tableNode = game.AddChild(new Node(TableName) { LocalPosition = new Vector3(0, -0.07f, 0) });
-        manager.table = tableNode.AddComponent(new MajiangTable());
-        for (var w = 0; w < 4; w++)
-        {
-            var carrier = tableNode.AddChild(new Node("Wall" + w)
-            {
-                LocalPosition = Turn(w, new Vector3(0, 0.07f, -WallDistance)),
-            });
-            // A wall faces its seat, so its stacks run from the seat's right to its left and the wall
-            // goes on into the previous seat's wall at that corner.
-            manager.mTileWalls[w] = carrier.AddChild(new Node(WallName) { LocalRotation = Rotations.Euler(0, -90 * w + 180, 0) });
-        }
-
         for (var s = 0; s < 4; s++)
             manager.players[s] = MakeSeat(game, s);
 
-        game.AddChild(new Node("Dices")).AddComponent(new Dices());
-        game.AddChild(new Node("PlayerDirection")).AddComponent(new PlayerDirection());
+        // Table body, wall lift, dice, compass, effects, hands and cameras come with the props.
+        var props = TableProps.Build(game, manager.players.Select(p => p.Node).ToList());
+        manager.table = props.Mechanism;
+        for (var w = 0; w < 4; w++)
+            manager.mTileWalls[w] = props.Walls[w];
+        foreach (var hand in props.Hands)
+            hand.PlayerGender = PlayerGender.Male;
+        props.HandView.tileRootHold = manager.players[0].Node.FindChild(HoldName)?.GetComponent<TileRootHold>();
         var scene = game.AddComponent(new SceneGame());
         scene.tiles = manager;
+        scene.dices = props.Dices;
+        scene.playerDirection = props.Compass;
+        scene.sceneEffect = props.Effects;
         return game;
     }
 
@@ -113,9 +109,6 @@ public static class TableScene
         seat.AddChild(new Node(DiscardName) { LocalPosition = DiscardPlace }).AddComponent(new TileRootDiscard());
         seat.AddChild(new Node(GoalName) { LocalPosition = GoalPlace }).AddComponent(new TileRootGoal());
         seat.AddChild(new Node(EffectPointName) { LocalPosition = EffectPlace });
-        // The hand faces away from the table, so a parked hand (2 m along its forward) is out of sight.
-        var hand = seat.AddChild(new Node(HandName) { LocalPosition = HandPlace, LocalRotation = Rotations.Euler(0, 180, 0) });
-        hand.AddComponent(new HandAnimaiton()).PlayerGender = PlayerGender.Male;
         seat.AddComponent(new AudioSource());
         var tiles = seat.AddComponent(new PlayerTile());
         tiles.PlayerGender = PlayerGender.Male;

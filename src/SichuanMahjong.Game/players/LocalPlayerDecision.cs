@@ -517,7 +517,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     }
 
     /// <summary>The camera that draws the local hand (picking and markers).</summary>
-    public static Camera? SceneCamera => LocalPlayerView.main.NodeOrNull?.GetComponentInChildren<Camera>(includeInactive: true);
+    public static Camera? SceneCamera => Scene.LocalPlayerView.main?.Camera;
 
     private void TileHandle()
     {

@@ -9,7 +9,7 @@ namespace SichuanMahjong.Scene;
 /// A seat's hand: place i lies along −right, i tile widths from the node. The node's forward is the
 /// axis tiles are pushed along (a raised tile keeps its offset when the row closes up).
 /// </summary>
-public class TileRootHold : ATileRoot
+public class TileRootHold : ATileRoot, IHoldRow
 {
     public List<TileType> mTypeSort = new() { TileType.Wan, TileType.Tiao, TileType.Tong };
     public TileType[]? mBlankType;
@@ -75,5 +75,7 @@ public class TileRootHold : ATileRoot
     }
 
     /// <summary>Whether the tile object lies in this hand.</summary>
+    public void AddChildChangeListener(GameEvent listener) => onChildChange += listener;
+
     public bool Holds(Tile tile) => tile.Node.Parent == Node;
 }

@@ -1,3 +1,4 @@
+using SichuanMahjong.Scene;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Players;
 
@@ -21,7 +22,8 @@ public class GameInGame : GameStateBase
 
     public void GameDone()
     {
-        LocalPlayerView.IsPlaying = false;
+        if (LocalPlayerView.main is { } view)
+            view.IsPlaying = false;
         myMachine.ChangeState(this);
     }
 

@@ -1,3 +1,4 @@
+using SichuanMahjong.Scene;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
@@ -20,7 +21,8 @@ public class GamePutTiles : GameStateBase
         UI_Message.ShowFlowMessage("本场门票消耗" + bet + "金币");
         ui?.ShowPlayerList(true);
         scene?.SetEast(info.EastPlayer);
-        LocalPlayerView.IsPlaying = true;
+        if (LocalPlayerView.main is { } view)
+            view.IsPlaying = true;
         info.NewRound();
         ui?.NewRound();
         for (var i = 0; i < 4; i++)
