@@ -19,7 +19,7 @@ internal static class GameHudScreen
     public static readonly Color Green = Color.FromBytes(120, 230, 120);
 
     // Seat panel centres: me bottom left, then counter-clockwise round the table as the seats go.
-    private static readonly Vector2[] SeatAt = { new(-560, 150), new(570, -40), new(300, -262), new(-570, -40) };
+    private static readonly Vector2[] SeatAt = { new(-575, 95), new(575, -110), new(330, -195), new(-575, -110) };
 
     public const string KeyLegendText =
         "F1  显示/隐藏按键\n←/→  选牌\nEnter/空格  出牌\nH 胡   G 杠   P 碰\nX/Esc  过\n1/2/3  定缺 万/条/筒\nTab  换三张选择   Enter  确定\nT  托管";
@@ -33,16 +33,16 @@ internal static class GameHudScreen
         ClaimBar(screen);
         KongChoice(screen);
         BlankChoice(screen);
-        var confirm = Press(screen, "Btn_ChooseTiles", GameSprites.ButtonYellow, "确定", new Vector2(200, 72), new Vector2(0, 150), 32);
+        var confirm = Press(screen, "Btn_ChooseTiles", GameSprites.ButtonYellow, "确定", new Vector2(200, 72), new Vector2(0, 95), 32);
         confirm.Node.SetActive(false);
         TingPanel(screen);
         TingMarkers(screen);
         Effects(screen);
 
-        var banner = Child(screen, UIGame.TuoGuanBannerPath, new Vector2(300, 64), new Vector2(0, 140));
+        var banner = Child(screen, UIGame.TuoGuanBannerPath, new Vector2(300, 64), new Vector2(0, -230));
         banner.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
         Text(banner, "Label", "托管中", 34, new Vector2(300, 64), Vector2.Zero, Gold);
-        var legend = Child(screen, UIGame.KeyLegendPath, new Vector2(330, 300), new Vector2(-460, -110));
+        var legend = Child(screen, UIGame.KeyLegendPath, new Vector2(330, 300), new Vector2(-330, -60));
         legend.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
         Text(legend, "Label", KeyLegendText, 19, new Vector2(300, 280), Vector2.Zero).Alignment = TextAlignment.Left;
 
@@ -90,18 +90,18 @@ internal static class GameHudScreen
         var list = Child(screen, "Player", Canvas, Vector2.Zero);
         for (var seat = 0; seat < 4; seat++)
         {
-            var panel = Child(list, "Player" + seat, new Vector2(130, 170), SeatAt[seat]);
-            var icons = Child(panel, "Icons", new Vector2(130, 170), Vector2.Zero);
-            var info = Child(icons, "Info", new Vector2(130, 170), Vector2.Zero);
+            var panel = Child(list, "Player" + seat, new Vector2(120, 150), SeatAt[seat]);
+            var icons = Child(panel, "Icons", new Vector2(120, 150), Vector2.Zero);
+            var info = Child(icons, "Info", new Vector2(120, 150), Vector2.Zero);
             var back = info.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
             info.AddComponent(new TweenAlpha { From = 1, To = 0.35f, Duration = 0.45f, Style = TweenStyle.PingPong, Target = back, Enabled = false });
-            Picture(info, "Icon", GameSprites.Avatar0, new Vector2(84, 84), new Vector2(0, -26));
-            Picture(info, "Coin", GameSprites.LobbyGoldIcon, new Vector2(24, 24), new Vector2(-46, 50));
-            Text(info, "LabelPoint", "", 20, new Vector2(100, 30), new Vector2(10, 50), Gold);
-            var declarer = Picture(icons, "Declarer", GameSprites.GameDeclarer, new Vector2(40, 40), new Vector2(-58, -78));
+            Picture(info, "Icon", GameSprites.Avatar0, new Vector2(76, 76), new Vector2(0, -22));
+            Picture(info, "Coin", GameSprites.LobbyGoldIcon, new Vector2(22, 22), new Vector2(-42, 44));
+            Text(info, "LabelPoint", "", 19, new Vector2(96, 28), new Vector2(10, 44), Gold);
+            var declarer = Picture(icons, "Declarer", GameSprites.GameDeclarer, new Vector2(36, 36), new Vector2(-52, -68));
             declarer.Node.SetActive(false);
-            var blankRoot = Child(icons, "Blank", new Vector2(44, 44), new Vector2(58, -78));
-            var move = Picture(blankRoot, "Move", "InGame_wan", new Vector2(44, 44), Vector2.Zero);
+            var blankRoot = Child(icons, "Blank", new Vector2(40, 40), new Vector2(52, -68));
+            var move = Picture(blankRoot, "Move", "InGame_wan", new Vector2(40, 40), Vector2.Zero);
             move.Node.AddComponent(new TweenScale { From = new Vector3(2.2f, 2.2f, 1), To = Vector3.One, Duration = 0.4f, Ease = Ease.BounceOut });
             move.Node.SetActive(false);
 
@@ -163,7 +163,7 @@ internal static class GameHudScreen
 
     private static void ClaimBar(Node screen)
     {
-        var bar = Child(screen, "PlayTile", new Vector2(620, 110), new Vector2(250, 165));
+        var bar = Child(screen, "PlayTile", new Vector2(620, 110), new Vector2(250, 85));
         bar.AddComponent(new Grid { CellSize = new Vector2(110, 110), Spacing = new Vector2(14, 0) });
         foreach (var (name, text, sprite) in new[]
         {
@@ -201,7 +201,7 @@ internal static class GameHudScreen
 
     private static void BlankChoice(Node screen)
     {
-        var root = Child(screen, "ChooseBlank", new Vector2(460, 180), new Vector2(0, 120));
+        var root = Child(screen, "ChooseBlank", new Vector2(460, 180), new Vector2(0, 30));
         root.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
         Text(root, "Label", "定缺", 26, new Vector2(400, 36), new Vector2(0, -62), Gold);
         var x = -140;
@@ -218,7 +218,7 @@ internal static class GameHudScreen
 
     private static void TingPanel(Node screen)
     {
-        var panel = Child(screen, "TingTile", new Vector2(640, 150), new Vector2(0, 60));
+        var panel = Child(screen, "TingTile", new Vector2(640, 150), new Vector2(0, 70));
         panel.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
         Text(panel, "Title", "胡", 24, new Vector2(40, 40), new Vector2(-300, -50), Gold);
         var container = Child(panel, "Container", new Vector2(100, 130), Vector2.Zero);
@@ -232,7 +232,7 @@ internal static class GameHudScreen
         panel.AddComponent(new UI_ShowTingTile());
         panel.SetActive(false);
 
-        var bulb = Press(screen, "Btn_Ting", GameSprites.GameBulb, "", new Vector2(72, 72), new Vector2(-470, 210));
+        var bulb = Press(screen, "Btn_Ting", GameSprites.GameBulb, "", new Vector2(72, 72), new Vector2(-470, 95));
         bulb.Node.SetActive(false);
     }
 

@@ -74,8 +74,9 @@ public class TileRootHold : ATileRoot, IHoldRow
         onChildChange?.Invoke();
     }
 
-    /// <summary>Whether the tile object lies in this hand.</summary>
     public void AddChildChangeListener(GameEvent listener) => onChildChange += listener;
+
+    /// <summary>Whether the tile object lies in this hand.</summary>
 
     public bool Holds(Tile tile) => tile.Node.Parent == Node;
 }
