@@ -4,6 +4,7 @@ using SichuanMahjong.Engine.Rendering;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Ui;
 using SichuanMahjong.Players;
+using SichuanMahjong.Scene;
 using SichuanMahjong.Ui;
 using static SichuanMahjong.Content.UiBuild;
 
@@ -51,6 +52,18 @@ internal static class GameHudScreen
 
         screen.AddComponent(new LocalPlayerDecision());
         screen.AddComponent(new UIGame());
+        return screen;
+    }
+
+    /// <summary>The round-start overlay: a banner that grows in and goes away by its time trigger.</summary>
+    public static Node BuildKaiJu()
+    {
+        var screen = Screen("UI_Effect_kaiju");
+        var banner = Child(screen, "Banner", new Vector2(520, 180), new Vector2(0, -40));
+        banner.AddComponent(new Sprite { SpriteName = GameSprites.GameWinBanner });
+        Text(banner, "Label", "开局", 96, new Vector2(520, 180), Vector2.Zero, Gold).Outline = new Color(0.4f, 0, 0, 0.9f);
+        banner.AddComponent(new TweenScale { From = new Vector3(0.3f, 0.3f, 1), To = Vector3.One, Duration = 0.35f, PlayOnStart = true });
+        screen.AddComponent(new EffectTimeTrigger { timeLong = UIGame.KAIJU_TIME });
         return screen;
     }
 

@@ -323,13 +323,29 @@ public class UIGame : UIBase
     public void ShowEffectKaiJu(GameEvent? onFinish)
     {
         ShowStartButton(false);
-        var overlay = OpenIfMade("UI_Effect_kaiju");
-        World.Scheduler.Delay(KAIJU_TIME, () =>
+        void Finish()
         {
-            overlay?.SetActive(false);
             Debug.Log("完成开局");
             onFinish?.Invoke();
-        });
+        }
+        var overlay = OpenIfMade("UI_Effect_kaiju");
+        var trigger = overlay?.GetComponent<EffectTimeTrigger>();
+        if (trigger == null)
+        {
+            World.Scheduler.Delay(KAIJU_TIME, () =>
+            {
+                overlay?.SetActive(false);
+                Finish();
+            });
+            return;
+        }
+        foreach (var tw in overlay!.GetComponentsInChildren<Tweener>())
+        {
+            tw.Sample(0);
+            tw.PlayForward();
+        }
+        trigger.Play();
+        trigger.OnFinish = Finish;
     }
 
     // ---- rewarded video ----

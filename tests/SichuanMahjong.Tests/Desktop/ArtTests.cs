@@ -57,6 +57,13 @@ public class ArtTests
     }
 
     [Fact]
+    public void EverySpriteTheScreensNameHasAPicture()
+    {
+        var registry = ArtRegistry.CreateDefault();
+        Assert.All(SichuanMahjong.Content.GameSprites.All, n => Assert.True(registry.Contains(n), n));
+    }
+
+    [Fact]
     public void UnknownNamesPaintNothingAndLaterContentCanAddNames()
     {
         var registry = ArtRegistry.CreateDefault();

@@ -265,3 +265,36 @@ public class LocalPlayTests
         Assert.True(h.RunUntil(() => h.T.Info.tilesDiscard.Contains(before.id)));
     }
 }
+
+public class TuoGuanTests
+{
+    [Fact]
+    public void TuoGuan_answers_from_the_next_frame_shows_its_banner_and_gives_seat_zero_back()
+    {
+        var h = new HandTable();
+        h.T.Hand(0, "123w 456w 789w 11t 5t 9b");
+        h.T.Hand(1, "1b 3b 5b 7b", TileType.Wan);
+        h.T.Hand(2, "2b 4b 6b 8b", TileType.Wan);
+        h.T.Hand(3, "1b 3b 5b 9b", TileType.Wan);
+        h.T.Wall("7t");
+        h.Place();
+        h.T.Start(0);
+        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+
+        h.Host.PressKey(Key.T);
+        h.Host.Frame(); // the key is read in this frame; the answer comes in a frame step
+        Assert.True(h.Local.TuoGuan);
+        Assert.True(h.Shown(UIGame.TuoGuanBannerPath));
+        Assert.Equal(SichuanMahjong.Content.GameSprites.GameTuoGuanOn, h.HudNode(UIGame.TuoGuanButtonPath).GetComponent<Sprite>()!.SpriteName);
+        h.Host.Frame();
+        Assert.True(h.RunUntil(() => h.T.Info.tilesDiscard.Count > 0, 1));
+        Assert.Equal(TileType.Tong, TileTool.GetTileType(h.T.Info.tilesDiscard[0])); // the missing suit goes first
+
+        h.Tap(h.HudNode(UIGame.TuoGuanButtonPath));
+        Assert.False(h.Local.TuoGuan);
+        Assert.False(h.Shown(UIGame.TuoGuanBannerPath));
+        Assert.True(h.RunUntil(() => h.T.Turn!.PlayerID == 0 && h.Local.chooseDiscard));
+        h.T.Step(30);
+        Assert.True(h.Local.chooseDiscard); // back to the person: nothing answers by itself
+    }
+}
