@@ -83,10 +83,9 @@ public sealed class ParticleEmitter : Component, IClockDriven
     public void Emit(int count)
     {
         var world = Node.World;
-        if (world == null)
+        if (world == null || world.DrawsNothing)
             return;
-        // Particles draw from their own stream: how many a frame emits must not move the game's random draws.
-        var rnd = world.Single(() => new ParticleNoise()).Random;
+        var rnd = world.EffectRandom;
         var origin = Node.Position;
         var up = Node.Up;
         for (var i = 0; i < count && particles.Count < MaxParticles; i++)
@@ -176,10 +175,4 @@ public sealed class ParticleEmitter : Component, IClockDriven
         var axis = Vector3.Normalize(Vector3.Cross(from, to));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
     }
-}
-
-/// <summary>The random stream of the particle effects of one world.</summary>
-internal sealed class ParticleNoise
-{
-    public IRandomSource Random { get; } = new SeededRandom(0x5EED);
 }

@@ -13,26 +13,21 @@ namespace SichuanMahjong.Content;
 /// <summary>
 /// The table node "Game": the tile catalogue, the four walls, and the four seats with their rows.
 /// The table centre is the node's origin, the felt is y = 0. Seat 0 sits at −z (nearest the camera),
-/// seat 1 at +x, seat 2 at +z, seat 3 at −x; each seat node stands at the table edge turned
-/// −90° × seat about up, so its forward points at the centre and its right is the player's right.
+/// seat 1 at +x, seat 2 at +z, seat 3 at −x; each seat node "Player0".."Player3" stands at the table
+/// edge turned −90° × seat about up, so its forward points at the centre and its right is the player's
+/// right. The props (table body, dice, compass, wall lift, effects, hands, cameras) come from <see cref="TableProps"/>.
 /// </summary>
 public static class TableScene
 {
-    public const string SeatName = "Seat";          // Seat0 … Seat3
     public const string HoldName = "TileRootHold";
     public const string ShowName = "TileRootShow";
     public const string DiscardName = "TileRootDiscard";
     public const string GoalName = "TileRootGoal";
-    public const string HandName = "Hand";
-    public const string EffectPointName = "EffectPoint";
-    public const string TableName = "MajiangTable";
-    public const string WallName = "Wall";          // MajiangTable/Wall0/Wall … the wall node of seat w
     public const string CatalogueName = "Tiles";
     public const string StoreName = "Store";
     public const string TemplatesName = "Templates";
 
     public const float SeatDistance = 0.72f;
-    public const float WallDistance = 0.505f;
     public static readonly Vector3 TileSize = new(GameDefine.TILE_SIZE_X, GameDefine.TILE_SIZE_Y, GameDefine.TILE_SIZE_Z);
 
     // Missing-suit tiles in the local hand are drawn in this tint.
@@ -46,8 +41,6 @@ public static class TableScene
     public static readonly Vector3 ShowPlace = new(-0.40f, 0, 0.10f);
     public static readonly Vector3 DiscardPlace = new(4 * GameDefine.TILE_SIZE_X, 0, 0.30f);
     public static readonly Vector3 GoalPlace = new(0.45f, 0, 0.13f);
-    public static readonly Vector3 EffectPlace = new(0, 0.05f, 0.35f);
-    public static readonly Vector3 HandPlace = new(0, 0, -0.05f);
 
     /// <summary>Builds the table under the world's root and returns its facade.</summary>
     public static SceneGame Build(World world)
@@ -72,34 +65,42 @@ public static class TableScene
         var game = new Node(SceneGame.TableNodeName);
         var catalogue = MakeCatalogue(game);
         var manager = game.AddComponent(new TilesManager { TilesTypeAsset = catalogue });
-
+        var seats = new Node[4];
         for (var s = 0; s < 4; s++)
-            manager.players[s] = MakeSeat(game, s);
+            seats[s] = MakeSeat(game, s);
 
-        // Table body, wall lift, dice, compass, effects, hands and cameras come with the props.
-        var props = TableProps.Build(game, manager.players.Select(p => p.Node).ToList());
+        // Table body, dice, compass, the wall lift, effects, the hands and the two cameras.
+        var props = TableProps.Build(game, seats);
         manager.table = props.Mechanism;
         for (var w = 0; w < 4; w++)
             manager.mTileWalls[w] = props.Walls[w];
-        foreach (var hand in props.Hands)
-            hand.PlayerGender = PlayerGender.Male;
-        props.HandView.tileRootHold = manager.players[0].Node.FindChild(HoldName)?.GetComponent<TileRootHold>();
-        var scene = game.AddComponent(new SceneGame());
-        scene.tiles = manager;
-        scene.dices = props.Dices;
-        scene.playerDirection = props.Compass;
-        scene.sceneEffect = props.Effects;
+        for (var s = 0; s < 4; s++)
+        {
+            var tiles = seats[s].AddComponent(new PlayerTile { hand = props.Hands[s] });
+            tiles.PlayerGender = PlayerGender.Male;
+            manager.players[s] = tiles;
+        }
+        props.HandView.tileRootHold = manager.players[0].Hold;
+
+        var scene = game.AddComponent(new SceneGame
+        {
+            tiles = manager,
+            dices = props.Dices,
+            playerDirection = props.Compass,
+            sceneEffect = props.Effects,
+        });
+        manager.SceneEffect = props.Effects;
         return game;
     }
 
     /// <summary>Rotation of seat <paramref name="s"/> about up.</summary>
-    public static Quaternion SeatRotation(int s) => Rotations.Euler(0, -90 * s, 0);
+    public static Quaternion SeatRotation(int s) => TableProps.SeatRotation(s);
 
     private static Vector3 Turn(int s, Vector3 v) => Vector3.Transform(v, SeatRotation(s));
 
-    private static PlayerTile MakeSeat(Node game, int s)
+    private static Node MakeSeat(Node game, int s)
     {
-        var seat = game.AddChild(new Node(SeatName + s)
+        var seat = game.AddChild(new Node(TableProps.SeatName(s))
         {
             LocalPosition = Turn(s, new Vector3(0, 0, -SeatDistance)),
             LocalRotation = SeatRotation(s),
@@ -108,11 +109,9 @@ public static class TableScene
         seat.AddChild(new Node(ShowName) { LocalPosition = ShowPlace }).AddComponent(new TileRootShow());
         seat.AddChild(new Node(DiscardName) { LocalPosition = DiscardPlace }).AddComponent(new TileRootDiscard());
         seat.AddChild(new Node(GoalName) { LocalPosition = GoalPlace }).AddComponent(new TileRootGoal());
-        seat.AddChild(new Node(EffectPointName) { LocalPosition = EffectPlace });
+        // The seat's voice.
         seat.AddComponent(new AudioSource());
-        var tiles = seat.AddComponent(new PlayerTile());
-        tiles.PlayerGender = PlayerGender.Male;
-        return tiles;
+        return seat;
     }
 
     private static readonly string[] SuitNames = { "wan", "tiao", "tong" };

@@ -62,7 +62,7 @@ public class Dices : Component
     /// <summary>Starts a roll and returns the sum of the two faces it will show.</summary>
     public int StartRoll()
     {
-        var rnd = World.Random;
+        var rnd = SceneRandom.Of(World);
         time = rollTime;
         angleSpeed = rnd.Range(angleSpeedMin, angleSpeedMax);
         point1 = rnd.Range(1, 7);
@@ -79,7 +79,7 @@ public class Dices : Component
     /// <summary>Target Euler angles (x, y, z, degrees) that leave face p on top after a few whole turns.</summary>
     public Vector3 FaceRotation(int p)
     {
-        var rnd = World.Random;
+        var rnd = SceneRandom.Of(World);
         if (p is < 1 or > 6)
         {
             var y0 = rnd.Range(0f, 360f);

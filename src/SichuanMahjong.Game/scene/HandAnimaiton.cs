@@ -153,7 +153,7 @@ public class HandAnimaiton : Component
                 break;
             case ActionType.Discard:
                 Debug.Log("播放弃牌的动画");
-                model.Play(World.Random.Value > 0.5f ? "Animation03" : "Animation04");
+                model.Play(SceneRandom.Of(World).Value > 0.5f ? "Animation03" : "Animation04");
                 break;
             case ActionType.ChiPengGang:
                 Debug.Log("播放吃碰杠牌动画");

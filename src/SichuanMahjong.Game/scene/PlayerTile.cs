@@ -261,7 +261,7 @@ public class PlayerTile : Component
             () =>
             {
                 if (!effectAtTrigger)
-                    sceneEffect?.Show(SceneEffect.Type.ChiPeng, (h.MajiangRoot ?? h.Node).Position);
+                    sceneEffect?.Show(SceneEffect.Type.ChiPeng, (h.MajiangRoot ?? group).Position);
                 pendingGroups.Remove(group);
                 show.Add(group);
                 callBack?.Invoke();
@@ -323,14 +323,18 @@ public class PlayerTile : Component
     // The hand holds what it carries turned a quarter about right, at its carrying point.
     private static void Carry(HandAnimaiton h, Node node, Tile tile)
     {
-        TileMoves.SetParent(tile, h.MajiangRoot ?? h.Node);
+        if (h.MajiangRoot == null)
+            return;
+        TileMoves.SetParent(tile, h.MajiangRoot);
         node.LocalPosition = Vector3.Zero;
         node.LocalRotation = QuarterAboutRight;
     }
 
     private static void CarryGroup(HandAnimaiton h, Node group)
     {
-        group.SetParent(h.MajiangRoot ?? h.Node, keepWorld: false);
+        if (h.MajiangRoot == null)
+            return;
+        group.SetParent(h.MajiangRoot, keepWorld: false);
         group.LocalPosition = Vector3.Zero;
         group.LocalRotation = QuarterAboutRight;
     }

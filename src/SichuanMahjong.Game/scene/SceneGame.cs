@@ -19,6 +19,7 @@ public class SceneGame : Component
     public PlayerDirection? playerDirection;
     public TilesManager? tiles;
     public SceneEffect? sceneEffect;
+    private LocalPlayerView? handView;
     private bool diceDone;
     private bool tilesDone;
 
@@ -33,14 +34,44 @@ public class SceneGame : Component
         }
     }
 
-    public SceneEffect? SceneEffect => sceneEffect ??= Node.GetComponentInChildren<SceneEffect>(includeInactive: true);
+    public SceneEffect? SceneEffect
+    {
+        get
+        {
+            Wire();
+            return sceneEffect;
+        }
+    }
 
-    public Dices? Dices => dices ??= Node.GetComponentInChildren<Dices>(includeInactive: true);
+    public Dices? Dices
+    {
+        get
+        {
+            Wire();
+            return dices;
+        }
+    }
 
-    public PlayerDirection? PlayerDirection => playerDirection ??= Node.GetComponentInChildren<PlayerDirection>(includeInactive: true);
+    public PlayerDirection? PlayerDirection
+    {
+        get
+        {
+            Wire();
+            return playerDirection;
+        }
+    }
 
-    public TilesManager Tiles => tiles ??= Node.GetComponentInChildren<TilesManager>(includeInactive: true)
-        ?? throw new InvalidOperationException("no tiles below " + Node.Path);
+    public TilesManager Tiles
+    {
+        get
+        {
+            Wire();
+            return tiles ?? throw new InvalidOperationException("no tiles below " + Node.Path);
+        }
+    }
+
+    /// <summary>The local player's hand camera, when the table has one.</summary>
+    public LocalPlayerView? HandView => handView ??= Node.GetComponentInChildren<LocalPlayerView>(includeInactive: true);
 
     /// <summary>The East seat given to the compass; −1 until set.</summary>
     public int EastPlayer { get; private set; } = -1;
@@ -48,15 +79,24 @@ public class SceneGame : Component
     /// <summary>A seat's tiles: its hand, meld row, discard rows and won-tile area.</summary>
     public PlayerTile Seat(int playerID) => Tiles.players[playerID];
 
-    protected override void OnEnable() => Wire();
+    private bool wired;
 
+    protected override void OnEnable()
+    {
+        wired = false;
+        Wire();
+    }
+
+    // Each empty field takes the first component of its kind below the table, once.
     private void Wire()
     {
-        _ = Dices;
-        _ = PlayerDirection;
-        _ = SceneEffect;
-        if (tiles == null && Node.GetComponentInChildren<TilesManager>(includeInactive: true) is { } t)
-            tiles = t;
+        if (wired)
+            return;
+        wired = true;
+        dices ??= Node.GetComponentInChildren<Dices>(includeInactive: true);
+        playerDirection ??= Node.GetComponentInChildren<PlayerDirection>(includeInactive: true);
+        sceneEffect ??= Node.GetComponentInChildren<SceneEffect>(includeInactive: true);
+        tiles ??= Node.GetComponentInChildren<TilesManager>(includeInactive: true);
         if (tiles != null)
             tiles.SceneEffect = sceneEffect;
     }
@@ -86,7 +126,6 @@ public class SceneGame : Component
         Log("关闭特效");
         SceneEffect?.HideAll();
         Log("重新化牌的管理");
-        Wire();
         var manager = Tiles;
         manager.Init();
         Log("掷骰子");

@@ -37,8 +37,9 @@ public static class TileMoves
                 tile.Node.Layer = NoLightLayer;
             return;
         }
+        // Without a highlight the check below only writes the default layer, which the row's layer replaces.
         var catalogue = TilesAssetManager.Instance;
-        if (catalogue != null && catalogue.IsHighlighting(tile))
+        if (catalogue != null && catalogue.Highlighting && catalogue.IsHighlighting(tile))
             return;
         SetLayer(tile, row != null ? row.GetLayer(tile) : tile.Node.Parent?.Layer ?? DefaultLayer);
     }
@@ -47,11 +48,13 @@ public static class TileMoves
     public static void SetLayer(Tile tile, string layer)
     {
         var node = tile.Node;
-        var was = node.Layer;
         node.Layer = layer;
-        if ((was == GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK) != (layer == GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK)
-            && node.GetComponent<MeshRenderer>() is { } mesh)
-            mesh.Color = layer == GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK ? Content.TableScene.BlankTint : Color.White;
+        if (node.GetComponent<MeshRenderer>() is { } mesh)
+        {
+            var tint = layer == GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK ? Content.TableScene.BlankTint : Color.White;
+            if (mesh.Color != tint)
+                mesh.Color = tint;
+        }
     }
 
     /// <summary>The nearest row at or above the node's parent.</summary>

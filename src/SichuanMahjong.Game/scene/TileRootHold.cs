@@ -77,6 +77,5 @@ public class TileRootHold : ATileRoot, IHoldRow
     public void AddChildChangeListener(GameEvent listener) => onChildChange += listener;
 
     /// <summary>Whether the tile object lies in this hand.</summary>
-
     public bool Holds(Tile tile) => tile.Node.Parent == Node;
 }

@@ -75,6 +75,9 @@ public class TilesAssetManager : Component, ITileCatalogue
 
     public Node Root => root ?? Node;
 
+    /// <summary>Whether some face is highlighted.</summary>
+    public bool Highlighting => highLighting != null;
+
     protected override void Awake()
     {
         var world = World;

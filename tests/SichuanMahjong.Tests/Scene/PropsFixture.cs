@@ -12,6 +12,7 @@ public sealed class PropsFixture
     public PropsFixture(IRandomSource? random = null, int width = 1280, int height = 720)
     {
         World = new World(random: random ?? new SeededRandom(7));
+        SichuanMahjong.Scene.SceneRandom.Use(World, World.Random);
         World.Screen.Width = width;
         World.Screen.Height = height;
         World.Log.AddSink(Log);

@@ -1,4 +1,3 @@
-using SichuanMahjong.Scene;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Players;
 
@@ -22,8 +21,8 @@ public class GameInGame : GameStateBase
 
     public void GameDone()
     {
-        if (LocalPlayerView.main is { } view)
-            view.IsPlaying = false;
+        if (SceneControl?.HandView is { } handView)
+            handView.IsPlaying = false;
         myMachine.ChangeState(this);
     }
 

@@ -1,4 +1,3 @@
-using SichuanMahjong.Scene;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
@@ -21,8 +20,8 @@ public class GamePutTiles : GameStateBase
         UI_Message.ShowFlowMessage("本场门票消耗" + bet + "金币");
         ui?.ShowPlayerList(true);
         scene?.SetEast(info.EastPlayer);
-        if (LocalPlayerView.main is { } view)
-            view.IsPlaying = true;
+        if (scene?.HandView is { } handView)
+            handView.IsPlaying = true;
         info.NewRound();
         ui?.NewRound();
         for (var i = 0; i < 4; i++)
