@@ -22,6 +22,10 @@ internal static class GameHudScreen
     // Seat panel centres: me bottom left, then counter-clockwise round the table as the seats go.
     private static readonly Vector2[] SeatAt = { new(-575, 95), new(575, -110), new(330, -195), new(-575, -110) };
 
+    // Claim effects and coin changes sit beside each panel on the table's side, clear of the top bar.
+    private static readonly Vector2[] EffectAt = { new(150, -40), new(-150, 0), new(0, 150), new(150, 0) };
+    private static readonly Vector2[] ChangeAt = { new(0, -100), new(0, -100), new(0, 100), new(0, -100) };
+
     public const string KeyLegendText =
         "F1  显示/隐藏按键\n←/→  选牌\nEnter/空格  出牌\nH 胡   G 杠   P 碰\nX/Esc  过\n1/2/3  定缺 万/条/筒\nTab  换三张选择   Enter  确定\nT  托管";
 
@@ -121,13 +125,14 @@ internal static class GameHudScreen
             Mark(panel, "Win", "胡", Red);
             Mark(panel, "Lose", "出局", Color.FromBytes(170, 170, 170));
 
-            var change = Child(panel, "PointChange", new Vector2(160, 40), new Vector2(0, -110));
-            change.AddComponent(new TweenPosition { From = new Vector3(0, -90, 0), To = new Vector3(0, -130, 0), Duration = 1.6f, Ease = Ease.EaseOut });
+            var at = ChangeAt[seat];
+            var change = Child(panel, "PointChange", new Vector2(160, 40), at);
+            change.AddComponent(new TweenPosition { From = new Vector3(at, 0), To = new Vector3(at + new Vector2(0, -40), 0), Duration = 1.6f, Ease = Ease.EaseOut });
             change.AddComponent(new TweenAlpha { From = 1, To = 0, Duration = 1.6f, Ease = Ease.EaseIn });
             Text(change, "LabelAdd", "", 32, new Vector2(160, 40), Vector2.Zero, Gold).Outline = new Color(0, 0, 0, 0.7f);
             Text(change, "LabelCost", "", 32, new Vector2(160, 40), Vector2.Zero, Color.FromBytes(190, 225, 255)).Outline = new Color(0, 0, 0, 0.7f);
 
-            var effect = Child(panel, "Effect", new Vector2(160, 160), new Vector2(0, -150));
+            var effect = Child(panel, "Effect", new Vector2(160, 160), EffectAt[seat]);
             foreach (var (name, text) in new[] { ("Hu", "胡"), ("Gang", "杠"), ("Chi", "吃"), ("Peng", "碰") })
             {
                 var e = Child(effect, name, new Vector2(140, 140), Vector2.Zero);

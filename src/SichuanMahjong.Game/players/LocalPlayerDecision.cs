@@ -289,6 +289,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public void GetPlayerDiscard(IGameSetDecision setDecision)
     {
         tempSetDecision = setDecision;
+        cursor = -1; // the keyboard starts from the hand's ends each turn
         ting = GetTingList(playerInfo.tilesHand);
         CloseListionToTingPai();
         chooseDiscard = true;
