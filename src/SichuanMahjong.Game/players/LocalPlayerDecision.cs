@@ -571,14 +571,8 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         HighlightFace(tile, on);
     }
 
-    /// <summary>Lights the visible copies of the tile's face on the table.</summary>
-    private static void HighlightFace(Tile tile, bool on)
-    {
-        HighlightHook?.Invoke(tile, on);
-    }
-
-    /// <summary>The table's highlight of a face; set by the table scene.</summary>
-    public static Action<Tile, bool>? HighlightHook { get; set; }
+    /// <summary>Lights the visible copies of the tile's face on the table (discards, melds, won tiles).</summary>
+    private static void HighlightFace(Tile tile, bool on) => Scene.TilesAssetManager.Instance?.TileHighlight(tile, on);
 
     public static void TileMoveUp(Tile tile, bool up)
     {

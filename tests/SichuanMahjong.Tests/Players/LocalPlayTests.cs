@@ -55,6 +55,22 @@ public class LocalPlayTests
     }
 
     [Fact]
+    public void A_raised_tile_lights_the_copies_of_its_face_on_the_table()
+    {
+        var h = SeatZeroToDiscard(false, "123w 456w 789w 11t 5t 9t", "7t");
+        var five = h.T[0].tilesHand[10];
+        var onTable = h.Tile(Enumerable.Range(0, 108).First(id => id != five && TileTool.SameFace(id, five))); // from the wall
+        h.T.Scene.Seat(2).Discard.AddTile(onTable);
+        var layer = onTable.Node.Layer;
+
+        h.TapTile(five);
+        Assert.Equal(GameDefine.TILE_LAYER_HIGHLIGHT, onTable.Node.Layer);
+        Assert.Equal(GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD, h.Tile(five).Node.Layer); // the hand keeps its own layer
+        h.Tap(new Vector2(640, 330));
+        Assert.Equal(layer, onTable.Node.Layer);
+    }
+
+    [Fact]
     public void With_one_tap_on_a_tap_discards_at_once_and_between_turns_only_raises()
     {
         var h = SeatZeroToDiscard(true, "123w 456w 789w 11t 5t 9t", "7t");
