@@ -859,10 +859,15 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
 
     private void MoveCursor(List<Tile> hand, int step)
     {
+        if (CursorTile is { } old && !IsRaised(old))
+            Lift(old, TILE_Z_DOWN);
         cursor = cursor < 0 ? (step > 0 ? 0 : hand.Count - 1) : Math.Clamp(cursor + step, 0, hand.Count - 1);
         var t = hand[cursor];
         if (!Is_MultiselectTiles && chooseTile != t && !GameSetting.Instance.ClickOnplay)
             Tap(t);
+        // A tile the cursor is on but that is not raised lifts a little, as under the mouse.
+        if (!IsRaised(t))
+            Lift(t, TILE_Z_HOVER);
     }
 
     // Tab steps through the suits that hold three tiles or more: their first three are selected.
