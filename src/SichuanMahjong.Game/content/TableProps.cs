@@ -395,7 +395,8 @@ public static class TableProps
     /// <summary>The hand camera looks slightly down on the tiles.</summary>
     public static readonly Quaternion HandCameraTilt = Rotations.Euler(10, 0, 0);
 
-    public static readonly string[] HandLayers = { GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD, GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK };
+    /// <summary>The layers of the local hand: drawn by the hand camera, left out by the table camera.</summary>
+    public static IReadOnlyList<string> HandLayers { get; } = new[] { GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD, GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK };
 
     private static CameraSelfAdaption BuildTableCamera(Node game)
     {
@@ -410,7 +411,7 @@ public static class TableProps
             NearClip = 0.05f,
             FarClip = 20,
             Depth = 0,
-            CullingMask = LayerMask.Everything.Without(HandLayers),
+            CullingMask = LayerMask.Everything.Without(HandLayers.ToArray()),
             BackgroundColor = new Color(0.05f, 0.09f, 0.08f),
         });
         var adaption = rig.AddComponent(new CameraSelfAdaption { configs = TableCameraRows() });
@@ -438,7 +439,7 @@ public static class TableProps
             FarClip = 5,
             Depth = 1,
             Clear = CameraClear.DepthOnly,
-            CullingMask = LayerMask.Of(HandLayers),
+            CullingMask = LayerMask.Of(HandLayers.ToArray()),
         });
         return rig.AddComponent(new LocalPlayerView { configs = HandCameraRows(), tileRootHold = hold });
     }
