@@ -23,6 +23,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public const float TILE_Z_DOWN = -0.035f;
     public const float TILE_Z_HOVER = -0.042f;
     public const float MARKER_LIFT = 0.07f;
+    public const float MARKER_GAP = 0.012f;
     public const string ExchangeMessage = "请选择三张相同花色的牌";
 
     public PlayerInfo playerInfo = null!;
@@ -717,7 +718,9 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
             if (node == null)
                 continue;
             var parentY = node.Parent?.Position.Y ?? node.Position.Y;
-            var at = new Vector3(node.Position.X, parentY, node.Position.Z) + camera.Node.Up * MARKER_LIFT;
+            // A little clear of the tile's top edge, and up with the tile while it is raised or lifted.
+            var raise = MathF.Max(0, TILE_Z_DOWN - node.LocalPosition.Z);
+            var at = new Vector3(node.Position.X, parentY, node.Position.Z) + camera.Node.Up * (MARKER_LIFT + MARKER_GAP + raise);
             showTing.Show(camera, at);
         }
     }
