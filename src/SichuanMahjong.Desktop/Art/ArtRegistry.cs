@@ -62,6 +62,7 @@ public sealed class ArtRegistry
         TileArt.Register(registry);
         ScreenArt.Register(registry);
         EconomyArt.Register(registry);
+        HudArt.Register(registry);
         return registry;
     }
 }

@@ -33,6 +33,9 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => up.Contains(key);
     public bool AnyKeyDown => down.Count > 0;
 
+    /// <summary>Takes a key press of this frame away from the components that run later (a handled key).</summary>
+    public void Consume(Key key) => down.Remove(key);
+
     /// <summary>Queues what the host saw; several snapshots before one frame are merged.</summary>
     public void Queue(InputSnapshot snapshot)
     {

@@ -93,7 +93,8 @@ public sealed partial class AndroidSDK : Component
 
     protected override void Start() => CAll_Login();
 
-    protected override void Update()
+    // After the frame's updates, so a screen that used the key this frame (a cancel) has taken it.
+    protected override void LateUpdate()
     {
         // Back closes dialogs and screens first; only with nothing left to close does it ask to quit.
         if (world.Input.GetKeyDown(Key.Back))

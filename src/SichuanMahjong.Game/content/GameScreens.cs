@@ -10,6 +10,7 @@ public static class GameScreens
         templates.Register(UIMgr.ResourceFolder + "UILobby", LobbyScreen.Build);
         templates.Register(UIMgr.ResourceFolder + "UI_Room", RoomScreen.Build);
         templates.Register(UIMgr.ResourceFolder + "UIGame", GameHudScreen.Build);
+        templates.Register(UIMgr.ResourceFolder + "UI_Effect_kaiju", GameHudScreen.BuildKaiJu);
         templates.Register(UIMgr.ResourceFolder + "UI_Warning", DialogScreens.BuildWarning);
         templates.Register(UIMgr.ResourceFolder + "UI_PopUp", DialogScreens.BuildPopUp);
         templates.Register(UIMgr.ResourceFolder + "UI_Message", DialogScreens.BuildMessage);

@@ -59,6 +59,15 @@ public static class GameSprites
     public const string GameTopBar = PanelDark;
     public const string GameExit = "ui/button_red";
     public const string GameStart = "ui/button_green";
+    public const string GameTuoGuan = "InGame_tuoguan";
+    public const string GameTuoGuanOn = "InGame_tuoguan_on";
+    public const string GameDeclarer = "InGame_zhuang";
+    public const string GameClaimBurst = "InGame_burst";
+    public const string GameStamp = "InGame_stamp";
+    public const string GameClaimButton = "InGame_claim";
+    public const string GameBulb = "InGame_bulb";
+    public const string GameTingMark = "InGame_tingmark";
+    public const string GameWinBanner = "InGame_winbanner";
 
     // shared parts of the economy screens
     public const string ButtonGray = "ui/button_gray";
@@ -123,6 +132,7 @@ public static class GameSprites
         SignDay, SignToday, SignTick, AvatarChosen, SignOn, SignRewardOn, SignOff,
         LuckWheel, LuckPointer, LuckHit, LuckRing, LuckLamp,
         FirstGift, SwitchOn, SwitchOff,
+        GameTuoGuan, GameTuoGuanOn, GameDeclarer, GameClaimBurst, GameStamp, GameClaimButton, GameBulb, GameTingMark, GameWinBanner,
     };
 
     /// <summary>Every name used: the pictures made for these screens, the generic ones, the coin pictures and the avatars.</summary>
@@ -132,5 +142,6 @@ public static class GameSprites
         "GongXiHuoDe_jinbi1", "GongXiHuoDe_jinbi2", "GongXiHuoDe_jinbi3", "ShangCheng_jinbi7", "ShangCheng_jinbi8", "ShangCheng_jinbi9",
         LobbyGoldIcon, RewardGlow, RewardCoin,
         "TouXiang_nan1", "TouXiang_nan2", "TouXiang_nan3", "TouXiang_nv1", "TouXiang_nv2", "TouXiang_nv3",
+        "InGame_wan", "InGame_tiao", "InGame_tong", "tile/back",
     }).Distinct().ToArray();
 }

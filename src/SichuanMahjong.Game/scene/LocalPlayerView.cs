@@ -43,6 +43,9 @@ public class LocalPlayerView : Component
     private float appliedAspect = float.NaN;
     private bool listening;
 
+    /// <summary>The developer key T re-sizes the camera; on with the program's developer keys.</summary>
+    public bool devKeys;
+
     public static LocalPlayerView? main
     {
         get
@@ -78,6 +81,7 @@ public class LocalPlayerView : Component
 
     protected override void Start()
     {
+        devKeys |= World.Root.GetComponentInChildren<Flow.AppliactionMain>()?.DevKeys ?? false;
         var holder = World.Single(() => new MainHolder());
         if (holder.View == null || holder.View.IsDestroyed)
             holder.View = this;
@@ -149,8 +153,9 @@ public class LocalPlayerView : Component
                 changeView = false;
             }
         }
-        // Developer key; a desktop window may also change shape while it runs.
-        if (World.Input.GetKeyUp(Key.T) || World.Screen.Aspect != appliedAspect)
+        // Developer key (T is the HUD's 托管 key, so only with the developer keys on); a desktop window may
+        // also change shape while it runs.
+        if ((devKeys && World.Input.GetKeyUp(Key.T)) || World.Screen.Aspect != appliedAspect)
             SetCamera();
     }
 

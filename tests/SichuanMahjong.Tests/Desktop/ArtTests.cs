@@ -63,6 +63,13 @@ public class ArtTests
     }
 
     [Fact]
+    public void EverySpriteTheScreensNameHasAPicture()
+    {
+        var registry = ArtRegistry.CreateDefault();
+        Assert.All(SichuanMahjong.Content.GameSprites.All, n => Assert.True(registry.Contains(n), n));
+    }
+
+    [Fact]
     public void UnknownNamesPaintNothingAndLaterContentCanAddNames()
     {
         var registry = ArtRegistry.CreateDefault();

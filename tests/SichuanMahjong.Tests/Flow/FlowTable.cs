@@ -18,13 +18,17 @@ internal sealed class FlowTable
 
     private readonly HashSet<int> used = new();
 
-    public FlowTable(GameModel model = GameModel.XueZhan, int level = 0, long seat0Coins = 100000, long seed = 1)
+    /// <param name="localSeat0">Seat 0 is the player at the real HUD (its screen and the local decision-maker), not scripted.</param>
+    public FlowTable(GameModel model = GameModel.XueZhan, int level = 0, long seat0Coins = 100000, long seed = 1, bool localSeat0 = false)
     {
         World = new World(random: new SeededRandom(seed)).MakeCurrent();
         World.Log.AddSink(Log);
         GameSave.Instance.WinPoint = seat0Coins;
+        UIGame? hud = null;
+        if (localSeat0)
+            hud = UIMgr.Instance.OpenUi("UIGame")!.GetComponent<UIGame>()!;
         Info = new GameInfo(model, level);
-        for (var i = 0; i < 4; i++)
+        for (var i = localSeat0 ? 1 : 0; i < 4; i++)
         {
             Seats[i] = new ScriptedDecision();
             Info.playerInfos[i].playerDecision = Seats[i];
@@ -32,9 +36,13 @@ internal sealed class FlowTable
             if (i > 0)
                 Info.playerInfos[i].WinPoint = 100000;
         }
-        var hudNode = new Node("UIGame");
-        World.Root.AddChild(hudNode);
-        Hud = hudNode.AddComponent(new UIGame());
+        if (hud == null)
+        {
+            var hudNode = new Node("UIGame");
+            World.Root.AddChild(hudNode);
+            hud = hudNode.AddComponent(new UIGame());
+        }
+        Hud = hud;
         Scene = Hud.SceneGameComponent;
         Driver = new Node("Driver").AddComponent(new MachineDriver());
         World.Root.AddChild(Driver.Node);

@@ -135,10 +135,15 @@ public class CameraTests
     }
 
     [Fact]
-    public void Releasing_T_sizes_the_hand_camera_again()
+    public void Releasing_T_sizes_the_hand_camera_again_only_with_the_developer_keys()
     {
+        // T is also the HUD's 托管 key, so the developer use of it waits for the developer keys.
         var (t, view, _) = HandView();
         view.Camera!.OrthographicSize = 1;
+        t.Host.PressKey(Key.T);
+        t.Run(3);
+        Assert.Equal(1f, view.Camera.OrthographicSize, 4);
+        view.devKeys = true;
         t.Host.PressKey(Key.T);
         t.Run(3);
         Assert.Equal(0.24f, view.Camera.OrthographicSize, 4);
