@@ -55,7 +55,7 @@ internal static class StatsScreen
         Press(row, "Btn_Report", GameSprites.ButtonGray, "报告", new Vector2(96, 46), new Vector2(280, 0), 22);
         row.SetActive(false);
 
-        Fit(Text(root, "Notice", "", 20, new Vector2(1100, 28), new Vector2(0, 318), TextLight));
+        Fit(Text(root, "Notice", "", 20, new Vector2(1100, 28), new Vector2(0, 316), TextBrown));
         screen.AddComponent(new UIStats());
         return screen;
     }
