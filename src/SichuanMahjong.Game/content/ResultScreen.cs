@@ -89,7 +89,7 @@ internal static class ResultScreen
         buttons.SetActive(false);
 
         CloseButton(screen, "Btn_Back", new Vector2(565, -262));
-        Press(screen, "Btn_Report", GameSprites.ButtonGray, "报告", new Vector2(110, 54), new Vector2(-560, -262), 24);
+        Press(screen, "Btn_Report", GameSprites.ButtonGray, "报告", new Vector2(130, 64), new Vector2(-470, 296), 26);
         Fit(Text(screen, "ReportPath", "", 18, new Vector2(1200, 26), new Vector2(0, 345))).Outline = new Engine.Rendering.Color(0, 0, 0, 0.7f);
 
         screen.AddChild(new Node("WinAudio")).AddComponent(new AudioSource { Clip = null });
