@@ -34,6 +34,11 @@ public static class GameBoot
     public static void Create(World world, DesktopServices services)
     {
         world.SetSingle<INativePart>(new DesktopBridge(world, services.Native));
+        if (services.Options.ModelPreview)
+        {
+            ModelPreview.Build(world);
+            return;
+        }
         GameScenes.BuildStartScene(world, services.Options.DevKeys);
         services.PauseChanged += pause => GameScenes.ApplicationPause(world, pause);
     }

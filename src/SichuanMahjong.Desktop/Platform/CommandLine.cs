@@ -57,6 +57,8 @@ public sealed class CommandLine
         Description = "Play no sound",
     };
 
+    private readonly RunOptions run = new();
+
     private CommandLine()
     {
     }
@@ -70,6 +72,7 @@ public sealed class CommandLine
         {
             Seed, ProfileDir, Windowed, Fullscreen, Frames, Screenshot, DevKeys, Mute,
         };
+        this.run.AddTo(root);
         root.SetAction(result => run(ToOptions(result)));
         return root;
     }
@@ -77,7 +80,7 @@ public sealed class CommandLine
     private LaunchOptions ToOptions(ParseResult result)
     {
         var size = result.GetValue(Windowed);
-        return new LaunchOptions
+        return run.Apply(result, new LaunchOptions
         {
             Seed = result.GetValue(Seed),
             ProfileDir = result.GetValue(ProfileDir),
@@ -88,7 +91,7 @@ public sealed class CommandLine
             Screenshot = result.GetValue(Screenshot),
             DevKeys = result.GetValue(DevKeys),
             Mute = result.GetValue(Mute),
-        };
+        });
     }
 
     private static int? ParseFrames(ArgumentResult result)

@@ -258,6 +258,7 @@ public sealed class GameWindow : IDisposable
         if (!windowOpen)
             return;
         audio?.Dispose();
+        scene?.Dispose();
         sprites?.Dispose();
         font?.Dispose();
         Raylib.UnloadRenderTexture(canvas);
