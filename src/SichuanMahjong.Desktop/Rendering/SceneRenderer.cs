@@ -149,7 +149,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var e = m.Emission;
         var emission = new Vector3(e.R, e.G, e.B) + (glow > 0 ? new Vector3(0.10f, 0.08f, 0.02f) * glow : Vector3.Zero);
         shader.SetSurface(emission, layer != UnlitLayer, Gloss(m.Model), glow);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(m.Texture) ?? white;
+        var picture = m.Texture.Length == 0 && m.Model == "die" ? Art.DieArt.Name : m.Texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(picture) ?? white;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
         // raylib's matrices are the transpose of System.Numerics' row-vector ones.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m.Node.WorldMatrix));
