@@ -15,7 +15,7 @@ namespace SichuanMahjong.Desktop.Rendering;
 /// The raylib window: steps the world once per frame with the frame time and this frame's input,
 /// draws the 3D scene into the letterboxed viewport and the UI canvas over it.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed partial class GameWindow : IDisposable
 {
     private const string Title = "四川麻将";
     private const int GlBlendAdd = 0x8006, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303;
@@ -65,9 +65,12 @@ public sealed class GameWindow : IDisposable
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
             Frame(frames, last);
+            stats.FrameDone();
             if (last)
                 break;
         }
+        if (options.Stats)
+            Console.WriteLine(stats.Line());
         // The game saves when it means to; this only keeps a last change from being lost on close.
         world?.Preferences.Save();
         return 0;
@@ -77,14 +80,11 @@ public sealed class GameWindow : IDisposable
     {
         screenshotsAtStart = RaylibScreenshots();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (no OpenGL display?).");
+        OpenWindow();
         windowOpen = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key.
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         if (options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
         var windowReady = Stopwatch.GetElapsedTime(startTimestamp);
@@ -162,6 +162,7 @@ public sealed class GameWindow : IDisposable
         }
         if (last && options.Screenshot is { } shot)
             WriteScreenshot(shot);
+        SeriesShot(frame);
         Raylib.EndDrawing();
         if (strayChecks > 0)
         {

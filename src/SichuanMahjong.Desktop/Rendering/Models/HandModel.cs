@@ -5,7 +5,7 @@ namespace SichuanMahjong.Desktop.Rendering.Models;
 
 /// <summary>
 /// A stylised right hand with its sleeve: the wrist at the origin, fingers toward +z, palm down, the
-/// sleeve reaching back along −z. Built 0.09 long from wrist to fingertip and scaled to the size asked.
+/// sleeve reaching back along −z. Scaled so the fingertips reach the size's z.
 /// The size's z is its length (the proportions stay). The male one is broader with a dark sleeve, the female one slimmer with a light one.
 /// </summary>
 public static class HandModel
@@ -49,7 +49,8 @@ public static class HandModel
         b.Ellipsoid(new Vector3(-0.021f * w, -0.002f, 0.018f), new Vector3(0.0075f * w, 0.0065f, 0.015f), thumb, 6, 12, skin, Shade);
         b.Ellipsoid(new Vector3(-0.027f * w, -0.004f, 0.036f), new Vector3(0.0058f * w, 0.0052f, 0.011f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f), 6, 12, skin, Shade);
         // Only the length is taken from the size: a hand keeps its proportions.
-        Scale(b, new Vector3(MathF.Max(size.Z, 1e-4f) / Length));
+        var tip = b.Positions.Max(p => p.Z);
+        Scale(b, new Vector3(MathF.Max(size.Z, 1e-4f) / tip));
         return b;
     }
 

@@ -45,7 +45,9 @@ public static class TableModels
         Bar(b, new Vector3(half.X - rim / 2, barY, 0), new Vector3(rim / 2, barHeight / 2, half.Z - rim), WoodPaint);
         Bar(b, new Vector3(-half.X + rim / 2, barY, 0), new Vector3(rim / 2, barHeight / 2, half.Z - rim), WoodPaint);
         // The body under the felt.
-        b.RoundedBox(new Vector3(0, -lip, 0), new Vector3(half.X, half.Y - lip * 0.98f, half.Z), rim * 0.3f, 1, (_, _, p) => Paint.Plain(Wood * 0.8f + new Vector4(0, 0, 0, 0.2f)));
+        var gap = size.Y * 0.01f;
+        b.RoundedBox(new Vector3(0, -gap / 2, 0), new Vector3(half.X, half.Y - gap / 2, half.Z), MathF.Min(rim * 0.3f, half.Y * 0.5f), 1,
+            (_, _, p) => Paint.Plain(Wood * 0.8f + new Vector4(0, 0, 0, 0.2f)));
         return b;
     }
 

@@ -22,7 +22,10 @@ public static class TileModel
         var split = -half.Y * 0.12f;
         var seam = size.Y * 0.035f;
         var b = new MeshBuilder();
-        b.RoundedBox(Vector3.Zero, half, MathF.Min(size.X, size.Y) * 0.16f, 3, (face, mid, p) =>
+        var radius = MathF.Min(size.X, size.Y) * 0.16f;
+        // The top face reaches halfway round its rounded edges; the picture spans exactly that.
+        var reach = new Vector2(half.X, half.Z) - new Vector2(radius * (1 - MathF.Sqrt(0.5f)));
+        b.RoundedBox(Vector3.Zero, half, radius, 3, (face, mid, p) =>
         {
             if (mid.Y > split + seam)
             {
@@ -30,7 +33,7 @@ public static class TileModel
                 var t = Math.Clamp((p.Y - split) / (half.Y - split), 0, 1);
                 var colour = Vector4.Lerp(IvoryShade, Ivory, MathF.Sqrt(t));
                 if (face == 2)
-                    return new Paint(Ivory, new Vector2((p.X + half.X) / size.X, (half.Z - p.Z) / size.Z));
+                    return new Paint(Ivory, new Vector2((p.X + reach.X) / (2 * reach.X), (reach.Y - p.Z) / (2 * reach.Y)));
                 return Paint.Plain(colour);
             }
             if (mid.Y < split - seam)
