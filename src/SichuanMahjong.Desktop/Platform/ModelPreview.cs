@@ -23,13 +23,13 @@ public static class ModelPreview
         cameraNode.LocalRotation = Rotations.LookRotation(new Vector3(0, -0.05f, -0.12f) - cameraNode.LocalPosition, Vector3.UnitY);
         cameraNode.AddComponent(new Camera { FieldOfView = 42, NearClip = 0.05f, FarClip = 10, BackgroundColor = new EngineColor(0.05f, 0.09f, 0.08f) });
 
-        Mesh(root, "Table", "table", new Vector3(1.6f, 0.08f, 1.6f), new Vector3(0, -0.04f, 0));
-        Mesh(root, "TableTop", "table_top", new Vector3(0.34f, 0.03f, 0.34f), new Vector3(0, 0.015f, 0));
-        var compass = Mesh(root, "Compass", "compass", new Vector3(0.2f, 0.002f, 0.2f), new Vector3(0, 0.031f, 0));
+        Mesh(root, "Table", "table", new Vector3(1.72f, 0.08f, 1.72f), new Vector3(0, -0.04f, 0)).GetComponent<MeshRenderer>()!.Color = new EngineColor(0.11f, 0.42f, 0.27f);
+        Mesh(root, "TableTop", "table_top", new Vector3(0.26f, 0.03f, 0.26f), new Vector3(0, 0.015f, 0)).GetComponent<MeshRenderer>()!.Color = new EngineColor(0.16f, 0.2f, 0.24f);
+        var compass = Mesh(root, "Compass", "compass", new Vector3(0.16f, 0.002f, 0.16f), new Vector3(0, 0.031f, 0));
         compass.GetComponent<MeshRenderer>()!.Texture = "compass/east";
-        var die1 = Mesh(root, "Die1", "die", new Vector3(0.022f, 0.022f, 0.022f), new Vector3(-0.02f, 0.043f, -0.04f));
+        var die1 = Mesh(root, "Die1", "die", new Vector3(0.018f), new Vector3(-0.02f, 0.041f, -0.03f));
         die1.LocalRotation = Rotations.Euler(0, 20, 90); // face 2 up
-        var die2 = Mesh(root, "Die2", "die", new Vector3(0.022f, 0.022f, 0.022f), new Vector3(0.025f, 0.043f, -0.035f));
+        var die2 = Mesh(root, "Die2", "die", new Vector3(0.018f), new Vector3(0.025f, 0.041f, -0.025f));
         die2.LocalRotation = Rotations.Euler(-90, -15, 0); // face 3 up
 
         // Seat 0's hand, standing, faces toward the player.
@@ -54,19 +54,23 @@ public static class ModelPreview
                 var tile = Tile(root, 0, 1, new Vector3(-0.38f, TileSize.Y / 2 + level * TileSize.Y, -0.24f + i * 0.049f));
                 tile.LocalRotation = Rotations.Euler(0, 90, 180);
             }
-        Mesh(root, "WallCarrier", "wall_carrier", new Vector3(0.5f, 0.004f, 0.08f), new Vector3(-0.38f, -0.001f, -0.02f)).LocalRotation = Rotations.Euler(0, 90, 0);
+        var carrier = Mesh(root, "WallCarrier", "wall_carrier", new Vector3(0.5f, 0.01f, 0.08f), new Vector3(-0.38f, -0.0055f, -0.02f));
+        carrier.LocalRotation = Rotations.Euler(0, 90, 0);
+        carrier.GetComponent<MeshRenderer>()!.Color = new EngineColor(0.09f, 0.33f, 0.21f);
         // A pung in seat 0's meld row and one unlit won tile.
         for (var i = 0; i < 3; i++)
             Tile(root, 2, 5, new Vector3(0.3f + i * 0.049f, TileSize.Y / 2, -0.5f));
         Tile(root, 1, 1, new Vector3(0.3f, TileSize.Y / 2, -0.38f)).Layer = "NoLight";
         // Two hands: the male one carrying a tile, the female one resting.
-        var male = Mesh(root, "HandMale", "hand_male", new Vector3(0.05f, 0.025f, 0.09f), new Vector3(0.12f, 0.06f, -0.42f));
+        var male = Mesh(root, "HandMale", "hand_male", new Vector3(0.075f, 0.035f, 0.12f), new Vector3(0.12f, 0.06f, -0.44f));
+        male.GetComponent<MeshRenderer>()!.Color = new EngineColor(0.93f, 0.78f, 0.66f);
         male.LocalRotation = Rotations.Euler(10, -20, 0);
         var carried = male.AddChild(new Node("majiang"));
-        carried.LocalPosition = new Vector3(0, -0.018f, 0.075f);
+        carried.LocalPosition = new Vector3(0, -0.022f, 0.1f);
         var held = Tile(carried, 1, 1, Vector3.Zero);
         held.LocalRotation = Rotations.Euler(90, 0, 0);
-        var female = Mesh(root, "HandFemale", "hand_female", new Vector3(0.05f, 0.025f, 0.09f), new Vector3(-0.18f, 0.03f, 0.05f));
+        var female = Mesh(root, "HandFemale", "hand_female", new Vector3(0.075f, 0.035f, 0.12f), new Vector3(-0.18f, 0.03f, 0.05f));
+        female.GetComponent<MeshRenderer>()!.Color = new EngineColor(0.98f, 0.84f, 0.76f);
         female.LocalRotation = Rotations.Euler(0, 150, 0);
     }
 

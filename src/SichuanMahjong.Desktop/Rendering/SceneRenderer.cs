@@ -4,6 +4,7 @@ using SichuanMahjong.Desktop.Rendering.Models;
 using SichuanMahjong.Engine.Rendering;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
+using EngineColor = SichuanMahjong.Engine.Rendering.Color;
 
 namespace SichuanMahjong.Desktop.Rendering;
 
@@ -151,10 +152,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetSurface(emission, layer != UnlitLayer, Gloss(m.Model), glow);
         var picture = m.Texture.Length == 0 && m.Model == "die" ? Art.DieArt.Name : m.Texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(picture) ?? white;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = MainColour(m).ToRaylib();
         // raylib's matrices are the transpose of System.Numerics' row-vector ones.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m.Node.WorldMatrix));
         DrawCalls++;
+    }
+
+    // White is the colour nobody chose: a model then shows its own main colour.
+    private static EngineColor MainColour(MeshRenderer m)
+    {
+        var c = m.Color;
+        if (c.R < 0.999f || c.G < 0.999f || c.B < 0.999f || TableModels.DefaultColour(m.Model) is not { } d)
+            return c;
+        return new EngineColor(d.X, d.Y, d.Z, c.A);
     }
 
     private static float Gloss(string model) => model switch

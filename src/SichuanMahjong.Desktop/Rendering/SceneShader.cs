@@ -51,7 +51,9 @@ public sealed class SceneShader : IDisposable
         void main()
         {
             vec4 texel = fragTexCoord.x < -0.5 ? vec4(1.0) : texture(texture0, fragTexCoord);
-            vec4 base = texel * fragColor * colDiffuse;
+            // Vertex alpha marks colours of the model's own (wood, gold, sleeves) that the node's colour leaves alone.
+            vec3 tint = fragColor.a > 0.75 ? colDiffuse.rgb : vec3(1.0);
+            vec4 base = vec4(texel.rgb * fragColor.rgb * tint, texel.a * colDiffuse.a);
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             // Flat pieces are seen from both sides; light the side that faces the eye.

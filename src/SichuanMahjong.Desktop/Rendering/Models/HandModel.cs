@@ -12,22 +12,26 @@ public static class HandModel
 {
     public const float Length = 0.09f;
 
-    private record Look(Vector4 Skin, Vector4 Sleeve, Vector4 Cuff, float Width, float SleeveRadius);
+    // The skin is a shade of the node's colour; sleeve and cuff are the model's own.
+    private record Look(Vector4 Sleeve, Vector4 Cuff, float Width, float SleeveRadius);
 
-    private static readonly Look Male = new(Rgb(0xE0AC84), Rgb(0x24344F), Rgb(0xE9E4D8), 1.12f, 0.024f);
-    private static readonly Look Female = new(Rgb(0xF3CFB4), Rgb(0xD9788A), Rgb(0xFFF6F0), 0.9f, 0.019f);
+    private static readonly Look Male = new(Own(0x24344F), Own(0xE9E4D8), 1.12f, 0.024f);
+    private static readonly Look Female = new(Own(0xD9788A), Own(0xFFF6F0), 0.9f, 0.019f);
+
+    private static Vector4 Own(uint rgb) => Rgb(rgb) with { W = Paint.OwnMark };
 
     public static MeshBuilder Build(Vector3 size, bool female)
     {
         var look = female ? Female : Male;
         var b = new MeshBuilder();
         var w = look.Width;
-        var skin = look.Skin;
-        Vector4 Shade(Vector3 u) => Vector4.Lerp(skin * 0.86f + new Vector4(0, 0, 0, 0.14f), skin, Math.Clamp(0.5f + u.Y * 0.5f, 0, 1));
+        var skin = Vector4.One;
+        // Undersides a little darker, as skin in shade.
+        Vector4 Shade(Vector3 u) => Vector4.Lerp(new Vector4(0.86f, 0.84f, 0.84f, 1), skin, Math.Clamp(0.5f + u.Y * 0.5f, 0, 1));
 
         // Sleeve and cuff.
         var sr = look.SleeveRadius;
-        b.Tube(Vector3.Zero, -0.17f, -0.012f, new Vector2(sr * 1.15f, sr * 1.0f), new Vector2(sr, sr * 0.85f), 20, look.Sleeve, true, true);
+        b.Tube(Vector3.Zero, -0.13f, -0.012f, new Vector2(sr * 1.15f, sr * 1.0f), new Vector2(sr, sr * 0.85f), 20, look.Sleeve, true, true);
         b.Tube(Vector3.Zero, -0.014f, -0.004f, new Vector2(sr * 1.04f, sr * 0.9f), new Vector2(sr * 1.02f, sr * 0.88f), 20, look.Cuff, false, true);
         // Wrist and palm.
         b.Ellipsoid(new Vector3(0, 0, 0.004f), new Vector3(0.015f * w, 0.0105f, 0.014f), Quaternion.Identity, 8, 16, skin, Shade);

@@ -2,12 +2,28 @@ using System.Numerics;
 
 namespace SichuanMahjong.Desktop.Rendering.Models;
 
-/// <summary>What one vertex of a painted surface looks like: its colour and its picture point (u &lt; 0 for none).</summary>
+/// <summary>
+/// What one vertex of a painted surface looks like: its colour and its picture point (u &lt; 0 for none).
+/// A tinted colour (alpha 1) is a shade of the node's own colour (the mesh renderer's Color multiplies it);
+/// an own colour (alpha 0.5, see <see cref="Own"/>) stays as it is: wood, gold, a sleeve, the compass picture.
+/// </summary>
 public readonly record struct Paint(Vector4 Colour, Vector2 Uv)
 {
     public static readonly Vector2 NoUv = new(-1, -1);
 
+    /// <summary>Vertex alpha that marks an own colour; the shader tells the two apart at 0.75.</summary>
+    public const float OwnMark = 0.5f;
+
     public static Paint Plain(Vector4 colour) => new(colour, NoUv);
+
+    /// <summary>A shade (grey level) of the node's colour.</summary>
+    public static Paint Shade(float level) => new(new Vector4(level, level, level, 1), NoUv);
+
+    public static Paint Own(Vector4 colour) => new(colour with { W = OwnMark }, NoUv);
+
+    public static Paint Own(Vector4 colour, Vector2 uv) => new(colour with { W = OwnMark }, uv);
+
+    public bool IsOwn => Colour.W < 0.75f;
 }
 
 /// <summary>

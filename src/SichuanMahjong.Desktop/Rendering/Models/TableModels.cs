@@ -7,12 +7,10 @@ namespace SichuanMahjong.Desktop.Rendering.Models;
 public static class TableModels
 {
     private static readonly Vector4 FeltCentre = Rgb(0x2E8B57);
-    private static readonly Vector4 FeltEdge = Rgb(0x17563A);
     private static readonly Vector4 Wood = Rgb(0x7A4524);
     private static readonly Vector4 WoodDark = Rgb(0x4A2814);
     private static readonly Vector4 WoodLight = Rgb(0xA4673A);
     private static readonly Vector4 Lacquer = Rgb(0x1D2B2A);
-    private static readonly Vector4 LacquerEdge = Rgb(0x2C3E3B);
     private static readonly Vector4 Gold = Rgb(0xD8B25A);
     private static readonly Vector4 ButtonRed = Rgb(0xD23A2A);
     private static readonly Vector4 DieIvory = Rgb(0xFBF8F0);
@@ -32,9 +30,8 @@ public static class TableModels
         {
             var d = new Vector2(x / (half.X - rim), z / (half.Z - rim));
             var fall = Math.Clamp(MathF.Max(d.Length() * 0.8f, MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y))), 0, 1);
-            var c = Vector4.Lerp(FeltCentre, FeltEdge, fall * fall);
-            var weave = Hash(x * 97.1f, z * 89.7f) * 0.04f - 0.02f;
-            return Paint.Plain(c + new Vector4(weave, weave, weave, 0));
+            var weave = Hash(x * 97.1f, z * 89.7f) * 0.05f;
+            return Paint.Shade(1f - 0.38f * fall * fall - weave);
         });
         // The rim: four rounded bars around the felt.
         Vector4 WoodPaint(Vector3 p) => Vector4.Lerp(WoodDark, WoodLight, Math.Clamp(0.5f + p.Y / (lip * 2), 0, 1) * 0.7f + Hash(p.X * 31, p.Z * 37) * 0.1f);
@@ -47,12 +44,12 @@ public static class TableModels
         // The body under the felt.
         var gap = size.Y * 0.01f;
         b.RoundedBox(new Vector3(0, -gap / 2, 0), new Vector3(half.X, half.Y - gap / 2, half.Z), MathF.Min(rim * 0.3f, half.Y * 0.5f), 1,
-            (_, _, p) => Paint.Plain(Wood * 0.8f + new Vector4(0, 0, 0, 0.2f)));
+            (_, _, p) => Paint.Own(Wood * 0.8f));
         return b;
     }
 
     private static void Bar(MeshBuilder b, Vector3 centre, Vector3 half, Func<Vector3, Vector4> paint) =>
-        b.RoundedBox(centre, half, MathF.Min(half.Y, MathF.Min(half.X, half.Z)) * 0.9f, 3, (_, _, p) => Paint.Plain(paint(p)));
+        b.RoundedBox(centre, half, MathF.Min(half.Y, MathF.Min(half.X, half.Z)) * 0.9f, 3, (_, _, p) => Paint.Own(paint(p)));
 
     /// <summary>
     /// The raised centre of an automatic table: a dark lacquered plinth with bevelled edges, a gold inlay
@@ -67,19 +64,19 @@ public static class TableModels
         b.RoundedBox(Vector3.Zero, half, bevel, 3, (face, mid, p) =>
         {
             if (face != 2)
-                return Paint.Plain(Vector4.Lerp(Lacquer, LacquerEdge, Math.Clamp(0.5f + p.Y / size.Y, 0, 1)));
+                return Paint.Shade(0.8f + 0.2f * Math.Clamp(0.5f + p.Y / size.Y, 0, 1));
             // A gold line on the top, a frame's width in from the edge.
             var inX = half.X - MathF.Abs(mid.X);
             var inZ = half.Z - MathF.Abs(mid.Z);
             var edge = MathF.Min(inX, inZ);
-            return Paint.Plain(MathF.Abs(edge - frame) < frame * 0.12f ? Gold : Lacquer);
+            return MathF.Abs(edge - frame) < frame * 0.12f ? Paint.Own(Gold) : Paint.Shade(1);
         }, cutsX: Cuts(half.X, frame), cutsZ: Cuts(half.Z, frame));
         // The dice button.
         var r = MathF.Min(size.X, size.Z) * 0.055f;
         var at = new Vector3(half.X - frame * 0.5f - r, half.Y, -half.Z + frame * 0.5f + r);
-        b.Cylinder(at, r * 1.25f, -r * 0.1f, r * 0.12f, 24, Gold, (_, _) => Paint.Plain(Gold));
-        b.Ellipsoid(at + new Vector3(0, r * 0.12f, 0), new Vector3(r, r * 0.45f, r), Quaternion.Identity, 8, 20, ButtonRed,
-            u => Vector4.Lerp(ButtonRed, Rgb(0xFF8A70), Math.Clamp(u.Y, 0, 1) * 0.6f));
+        b.Cylinder(at, r * 1.25f, -r * 0.1f, r * 0.12f, 24, Own(Gold), (_, _) => Paint.Own(Gold));
+        b.Ellipsoid(at + new Vector3(0, r * 0.12f, 0), new Vector3(r, r * 0.45f, r), Quaternion.Identity, 8, 20, Own(ButtonRed),
+            u => Own(Vector4.Lerp(ButtonRed, Rgb(0xFF8A70), Math.Clamp(u.Y, 0, 1) * 0.6f)));
         return b;
     }
 
@@ -95,7 +92,7 @@ public static class TableModels
     public static MeshBuilder WallCarrier(Vector3 size)
     {
         var b = new MeshBuilder();
-        b.RoundedBox(Vector3.Zero, size / 2, MathF.Min(size.Y, MathF.Min(size.X, size.Z)) * 0.45f, 2, (_, _, p) => Paint.Plain(Rgb(0x14432C)));
+        b.RoundedBox(Vector3.Zero, size / 2, MathF.Min(size.Y, MathF.Min(size.X, size.Z)) * 0.45f, 2, (_, _, p) => Paint.Shade(1));
         return b;
     }
 
@@ -105,8 +102,8 @@ public static class TableModels
         var b = new MeshBuilder();
         var r = MathF.Min(size.X, size.Z) / 2;
         var h = MathF.Max(size.Y, 0.0005f);
-        b.Cylinder(Vector3.Zero, r, -h / 2, h / 2, 64, Rgb(0x20302C),
-            (x, z) => new Paint(Vector4.One, new Vector2(0.5f + x / (2 * r), 0.5f - z / (2 * r))), bottom: true);
+        b.Cylinder(Vector3.Zero, r, -h / 2, h / 2, 64, Own(Rgb(0x20302C)),
+            (x, z) => Paint.Own(Vector4.One, new Vector2(0.5f + x / (2 * r), 0.5f - z / (2 * r))), bottom: true);
         return b;
     }
 
@@ -133,7 +130,7 @@ public static class TableModels
             var col = (pip - 1) % 3;
             var row = (pip - 1) / 3;
             var uv = new Vector2((col + 0.5f + Math.Clamp(u, -0.5f, 0.5f)) / 3f, (row + 0.5f + Math.Clamp(v, -0.5f, 0.5f)) / 2f);
-            return new Paint(DieIvory, uv);
+            return new Paint(Vector4.One, uv);
         });
         return b;
     }
@@ -165,6 +162,20 @@ public static class TableModels
         b.Quad(p0, p1, p2, p3);
         return b;
     }
+
+    /// <summary>The main colour of a model when its node leaves the colour at white.</summary>
+    public static Vector4? DefaultColour(string model) => model switch
+    {
+        "table" => FeltCentre,
+        "table_top" => Lacquer,
+        "wall_carrier" => Rgb(0x14432C),
+        "die" => DieIvory,
+        "hand_male" => Rgb(0xE0AC84),
+        "hand_female" => Rgb(0xF3CFB4),
+        _ => null,
+    };
+
+    private static Vector4 Own(Vector4 c) => c with { W = Paint.OwnMark };
 
     private static float Hash(float x, float y)
     {
