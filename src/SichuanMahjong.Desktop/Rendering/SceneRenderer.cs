@@ -25,7 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly SpriteTextures sprites;
     private readonly GlNative gl = new();
     private readonly ModelLibrary models = new();
-    private readonly SceneShader shader = new();
+    private SceneShader? shader;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> blended = new();
@@ -39,9 +39,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         this.sprites = sprites;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    // Made when the first 3D camera draws, so the lobby's first frame does not wait for the compile.
+    private SceneShader Shader()
+    {
+        if (shader != null)
+            return shader;
+        shader = new SceneShader();
         material = Raylib.LoadMaterialDefault();
         if (shader.Ready)
             material.Shader = shader.Shader;
+        return shader;
     }
 
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
@@ -117,7 +126,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The mirror turns every face's winding around; the meshes are drawn without culling.
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
-        shader.SetFrame(LightDirection, eye);
+        Shader().SetFrame(LightDirection, eye);
 
         foreach (var m in opaque)
             if (camera.Sees(m.Node))
@@ -149,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var glow = layer == GlowLayer ? glowPulse : 0f;
         var e = m.Emission;
         var emission = new Vector3(e.R, e.G, e.B) + (glow > 0 ? new Vector3(0.10f, 0.08f, 0.02f) * glow : Vector3.Zero);
-        shader.SetSurface(emission, layer != UnlitLayer, Gloss(m.Model), glow);
+        shader!.SetSurface(emission, layer != UnlitLayer, Gloss(m.Model), glow);
         var picture = m.Texture.Length == 0 && m.Model == "die" ? Art.DieArt.Name : m.Texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(picture) ?? white;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = MainColour(m).ToRaylib();
@@ -229,6 +238,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         models.Dispose();
+        if (shader == null)
+            return;
         shader.Dispose();
         Raylib.MemFree(material.Maps);
     }
