@@ -158,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var glow = layer == GlowLayer ? glowPulse : 0f;
         var e = m.Emission;
         var emission = new Vector3(e.R, e.G, e.B) + (glow > 0 ? new Vector3(0.10f, 0.08f, 0.02f) * glow : Vector3.Zero);
-        shader!.SetSurface(emission, layer != UnlitLayer, Gloss(m.Model), glow);
+        shader!.SetSurface(emission, layer != UnlitLayer, Gloss(m.Model), glow, emissionByPicture: m.Model == "compass");
         var picture = m.Texture.Length == 0 && m.Model == "die" ? Art.DieArt.Name : m.Texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(picture) ?? white;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = MainColour(m).ToRaylib();

@@ -47,6 +47,7 @@ public sealed class SceneShader : IDisposable
         uniform float lit;
         uniform float gloss;
         uniform float glow;
+        uniform float emissionByPicture;
         out vec4 finalColor;
         void main()
         {
@@ -64,12 +65,14 @@ public sealed class SceneShader : IDisposable
             float spec = gloss * pow(max(dot(n, normalize(lightDir + v)), 0.0), 48.0);
             vec3 shaded = base.rgb * light + vec3(spec);
             float rim = glow * (0.30 + 0.70 * pow(1.0 - max(dot(n, v), 0.0), 2.0));
-            vec3 colour = mix(base.rgb, shaded, lit) + emission + rim * vec3(1.0, 0.78, 0.28);
+            // A lit picture (the compass) glows where it is bright, not all over.
+            vec3 glowing = mix(emission, emission * texel.rgb * texel.rgb * 0.6, emissionByPicture);
+            vec3 colour = mix(base.rgb, shaded, lit) + glowing + rim * vec3(1.0, 0.78, 0.28);
             finalColor = vec4(colour, base.a);
         }
         """;
 
-    private readonly int lightLoc, viewLoc, emissionLoc, litLoc, glossLoc, glowLoc;
+    private readonly int lightLoc, viewLoc, emissionLoc, litLoc, glossLoc, glowLoc, byPictureLoc;
 
     public SceneShader()
     {
@@ -80,6 +83,7 @@ public sealed class SceneShader : IDisposable
         litLoc = Raylib.GetShaderLocation(Shader, "lit");
         glossLoc = Raylib.GetShaderLocation(Shader, "gloss");
         glowLoc = Raylib.GetShaderLocation(Shader, "glow");
+        byPictureLoc = Raylib.GetShaderLocation(Shader, "emissionByPicture");
     }
 
     public Shader Shader { get; }
@@ -93,8 +97,9 @@ public sealed class SceneShader : IDisposable
         Raylib.SetShaderValue(Shader, viewLoc, eye, ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(Vector3 emission, bool lit, float gloss, float glow)
+    public void SetSurface(Vector3 emission, bool lit, float gloss, float glow, bool emissionByPicture = false)
     {
+        Raylib.SetShaderValue(Shader, byPictureLoc, emissionByPicture ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, litLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, glossLoc, gloss, ShaderUniformDataType.Float);
