@@ -4,7 +4,7 @@ namespace SichuanMahjong.Desktop.Art;
 /// The compass in the table centre ("compass/east" … "compass/north", "compass/none"): a dark disc with
 /// four segments, East toward the bottom of the picture (seat 0 before the compass is turned), then
 /// South, West and North counter-clockwise, each marked so it reads from its own side; the named
-/// segment is lit. The hub is the dice button.
+/// segment is lit.
 /// </summary>
 public static class CompassArt
 {
@@ -59,11 +59,8 @@ public static class CompassArt
             var colour = on ? Rgba.Hex(0xFFD75E) : Rgba.Hex(0x2A3A36);
             c.Fill(segment, on ? Shapes.Vertical(0, Size, Rgba.Hex(0xFFE89A), Rgba.Hex(0xF0B43A)) : _ => colour);
         }
-        // The hub is the dice button: a red dome in a gold ring, where the dice lie and the hand presses.
+        // The hub.
         c.Fill(Shapes.Circle(m, m, m * 0.44f), Rgba.Hex(0x0F1716));
         c.Fill(Shapes.Ring(m, m, m * 0.44f, 2), Rgba.Hex(0xD8B25A).WithAlpha(0.7f));
-        c.Fill(Shapes.Circle(m, m, m * 0.36f), Shapes.Vertical(m - m * 0.36f, m + m * 0.36f, Rgba.Hex(0xC8402E), Rgba.Hex(0x6E1610)));
-        c.Fill(Shapes.Ring(m, m, m * 0.36f, 3), Rgba.Hex(0xD8B25A));
-        c.Fill(Shapes.Ellipse(m - m * 0.1f, m - m * 0.16f, m * 0.14f, m * 0.07f), Rgba.White.WithAlpha(0.25f), 4);
     }
 }

@@ -27,7 +27,7 @@ public static class ModelPreview
         Mesh(root, "TableTop", "table_top", new Vector3(0.26f, 0.03f, 0.26f), new Vector3(0, 0.015f, 0)).GetComponent<MeshRenderer>()!.Color = new EngineColor(0.16f, 0.2f, 0.24f);
         var compass = Mesh(root, "Compass", "compass", new Vector3(0.2f, 0.001f, 0.2f), new Vector3(0, 0.0305f, 0));
         compass.GetComponent<MeshRenderer>()!.Texture = "compass/east";
-        compass.GetComponent<MeshRenderer>()!.Emission = new EngineColor(1f, 0.78f, 0.25f);
+        compass.GetComponent<MeshRenderer>()!.Emission = new EngineColor(0.16f, 0.12f, 0.03f);
         var die1 = Mesh(root, "Die1", "die", new Vector3(0.018f), new Vector3(-0.012f, 0.04f, -0.005f));
         die1.LocalRotation = Rotations.Euler(0, 20, 90); // face 2 up
         var die2 = Mesh(root, "Die2", "die", new Vector3(0.018f), new Vector3(0.014f, 0.04f, 0.006f));

@@ -66,7 +66,7 @@ public sealed class SceneShader : IDisposable
             vec3 shaded = base.rgb * light + vec3(spec);
             float rim = glow * (0.30 + 0.70 * pow(1.0 - max(dot(n, v), 0.0), 2.0));
             // A lit picture (the compass) glows where it is bright, not all over.
-            vec3 glowing = mix(emission, emission * texel.rgb * texel.rgb * 0.6, emissionByPicture);
+            vec3 glowing = mix(emission, emission * texel.rgb, emissionByPicture);
             vec3 colour = mix(base.rgb, shaded, lit) + glowing + rim * vec3(1.0, 0.78, 0.28);
             finalColor = vec4(colour, base.a);
         }

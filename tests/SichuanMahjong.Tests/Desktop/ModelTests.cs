@@ -10,7 +10,6 @@ public class ModelTests
     public static TheoryData<string, Vector3> FilledModels => new()
     {
         { "tile", new Vector3(0.049f, 0.035f, 0.07f) },
-        { "table_top", new Vector3(0.26f, 0.03f, 0.26f) },
         { "wall_carrier", new Vector3(0.7f, 0.004f, 0.08f) },
         { "die", new Vector3(0.02f, 0.02f, 0.02f) },
         { "compass", new Vector3(0.2f, 0.002f, 0.2f) },
@@ -40,6 +39,18 @@ public class ModelTests
         // The felt is the flat grid at the box top; only the low rim rises above it.
         Assert.Contains(b.Positions, p => MathF.Abs(p.Y - size.Y / 2) < 1e-5f && MathF.Abs(p.X) < 0.1f && MathF.Abs(p.Z) < 0.1f);
         Assert.InRange(max.Y - size.Y / 2, 0.001f, 0.05f);
+    }
+
+    [Fact]
+    public void The_raised_centre_has_its_top_at_its_size_with_the_dice_button_standing_on_it()
+    {
+        var size = new Vector3(0.34f, 0.03f, 0.34f);
+        var b = ModelLibrary.Build("table_top", MeshKind.Box, size);
+        var (min, max) = Bounds(b);
+        Assert.Equal(size.X / 2, max.X, 4);
+        Assert.Equal(-size.Y / 2, min.Y, 4);
+        Assert.Contains(b.Positions, p => MathF.Abs(p.Y - size.Y / 2) < 1e-5f && MathF.Abs(p.X) < size.X * 0.45f && MathF.Abs(p.Z) < size.Z * 0.45f);
+        Assert.InRange(max.Y - size.Y / 2, 0.002f, 0.02f);
     }
 
     [Fact]

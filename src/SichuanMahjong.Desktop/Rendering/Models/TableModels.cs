@@ -12,6 +12,7 @@ public static class TableModels
     private static readonly Vector4 WoodLight = Rgb(0xA4673A);
     private static readonly Vector4 Lacquer = Rgb(0x1D2B2A);
     private static readonly Vector4 Gold = Rgb(0xD8B25A);
+    private static readonly Vector4 ButtonRed = Rgb(0xD23A2A);
     private static readonly Vector4 DieIvory = Rgb(0xFBF8F0);
 
     /// <summary>
@@ -51,8 +52,8 @@ public static class TableModels
         b.RoundedBox(centre, half, MathF.Min(half.Y, MathF.Min(half.X, half.Z)) * 0.9f, 3, (_, _, p) => Paint.Own(paint(p)));
 
     /// <summary>
-    /// The raised centre of an automatic table: a lacquered plinth with bevelled edges and a gold inlay
-    /// framing the compass area. The dice button is the compass's hub, where the dice lie.
+    /// The raised centre of an automatic table: a dark lacquered plinth with bevelled edges, a gold inlay
+    /// framing the compass area and a red dice button at the corner on the right of seat 0.
     /// </summary>
     public static MeshBuilder TableTop(Vector3 size)
     {
@@ -70,6 +71,12 @@ public static class TableModels
             var edge = MathF.Min(inX, inZ);
             return MathF.Abs(edge - frame) < frame * 0.12f ? Paint.Own(Gold) : Paint.Shade(1);
         }, cutsX: Cuts(half.X, frame), cutsZ: Cuts(half.Z, frame));
+        // The dice button.
+        var r = MathF.Min(size.X, size.Z) * 0.055f;
+        var at = new Vector3(half.X - frame * 0.5f - r, half.Y, -half.Z + frame * 0.5f + r);
+        b.Cylinder(at, r * 1.25f, -r * 0.1f, r * 0.12f, 24, Own(Gold), (_, _) => Paint.Own(Gold));
+        b.Ellipsoid(at + new Vector3(0, r * 0.12f, 0), new Vector3(r, r * 0.45f, r), Quaternion.Identity, 8, 20, Own(ButtonRed),
+            u => Own(Vector4.Lerp(ButtonRed, Rgb(0xFF8A70), Math.Clamp(u.Y, 0, 1) * 0.6f)));
         return b;
     }
 
