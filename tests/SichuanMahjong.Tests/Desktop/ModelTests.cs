@@ -62,9 +62,14 @@ public class ModelTests
         Assert.All(textured, i => Assert.True(b.Normals[i].Y > 0.3f && b.Positions[i].Y > size.Y * 0.3f));
         Assert.Equal(0, textured.Min(i => b.Uvs[i].X), 3);
         Assert.Equal(1, textured.Max(i => b.Uvs[i].Y), 3);
-        // The picture's top is toward +z, its left toward −x, so it reads from the seat in front.
+        // In a hand row (90° about right, 180° about up, filling along −right) the picture stands upright,
+        // its left on the side where the row starts, for the player looking along the row's up reversed.
+        var hand = Rotations.Euler(90, 180, 0);
         var topLeft = textured.MinBy(i => b.Uvs[i].X + b.Uvs[i].Y);
-        Assert.True(b.Positions[topLeft].X < 0 && b.Positions[topLeft].Z > 0);
+        var corner = Vector3.Transform(b.Positions[topLeft], hand);
+        Assert.True(corner.Y > 0, "the picture's top is up");
+        Assert.True(corner.X < 0, "the picture's left is on the player's left");
+        Assert.True(Vector3.Transform(Vector3.UnitY, hand).Z < -0.99f, "the face looks at the player");
         // Ivory above, green below.
         var bottom = Enumerable.Range(0, b.VertexCount).First(i => b.Positions[i].Y < -size.Y * 0.45f);
         Assert.True(b.Colours[bottom].Y > b.Colours[bottom].X * 1.5f);

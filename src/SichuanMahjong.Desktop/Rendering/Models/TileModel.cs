@@ -5,7 +5,9 @@ namespace SichuanMahjong.Desktop.Rendering.Models;
 /// <summary>
 /// A mahjong tile: a block with rounded edges, width along x, thickness along y, height along z. The
 /// upper part (+y) is ivory and carries the face picture on its top; the lower part is the green back;
-/// a thin dark seam runs between them.
+/// a thin dark seam runs between them. The picture's top is toward −z and its right toward −x: a hand
+/// row turned 90° about right and 180° about up, filling along −right, then stands its tiles upright and
+/// in order for the player in front of it, and a lying tile reads for whoever looks along +z.
 /// </summary>
 public static class TileModel
 {
@@ -33,7 +35,7 @@ public static class TileModel
                 var t = Math.Clamp((p.Y - split) / (half.Y - split), 0, 1);
                 var colour = Vector4.Lerp(IvoryShade, Ivory, MathF.Sqrt(t));
                 if (face == 2)
-                    return new Paint(Ivory, new Vector2((p.X + reach.X) / (2 * reach.X), (reach.Y - p.Z) / (2 * reach.Y)));
+                    return new Paint(Ivory, new Vector2((reach.X - p.X) / (2 * reach.X), (p.Z + reach.Y) / (2 * reach.Y)));
                 return Paint.Plain(colour);
             }
             if (mid.Y < split - seam)
