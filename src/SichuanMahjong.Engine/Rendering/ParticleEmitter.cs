@@ -83,9 +83,9 @@ public sealed class ParticleEmitter : Component, IClockDriven
     public void Emit(int count)
     {
         var world = Node.World;
-        if (world == null)
+        if (world == null || world.DrawsNothing)
             return;
-        var rnd = world.Random;
+        var rnd = world.EffectRandom;
         var origin = Node.Position;
         var up = Node.Up;
         for (var i = 0; i < count && particles.Count < MaxParticles; i++)

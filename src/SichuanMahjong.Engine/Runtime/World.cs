@@ -49,6 +49,18 @@ public sealed class World
     public Scheduler Scheduler { get; }
     public IPreferenceStore Preferences { get; set; }
     public IRandomSource Random { get; set; }
+
+    /// <summary>
+    /// Randomness of what is only shown (particles, which clip plays, how the dice tumble), kept apart from
+    /// <see cref="Random"/> so that showing more or fewer frames never shifts the game's own draws.
+    /// </summary>
+    public IRandomSource EffectRandom
+    {
+        get => effectRandom ??= new SeededRandom(Environment.TickCount ^ 0x5CE4E);
+        set => effectRandom = value;
+    }
+
+    private IRandomSource? effectRandom;
     public TimeProvider TimeProvider { get; set; }
     public Logger Log { get; }
 
@@ -152,8 +164,28 @@ public sealed class World
         startsStale = true;
     }
 
+    /// <summary>Something changed that may let a waiting component start, but not the update list.</summary>
+    internal void StartsChanged() => startsStale = true;
+
     /// <summary>A component was switched on or off.</summary>
     internal void EnabledChanged() => startsStale = true;
+
+    private readonly Dictionary<Type, bool> needsStart = new();
+
+    /// <summary>Whether components of this type have a start or frame hook to wait for.</summary>
+    internal bool NeedsStart(Component c)
+    {
+        var type = c.GetType();
+        if (!needsStart.TryGetValue(type, out var needs))
+        {
+            needs = Component.OverridesStartOrFrameHooks(type);
+            needsStart[type] = needs;
+        }
+        return needs;
+    }
+
+    /// <summary>No host draws this world (the headless simulator): purely visual work such as particles is skipped.</summary>
+    public bool DrawsNothing { get; set; }
 
     /// <summary>Whether components of this type do anything in Update or LateUpdate.</summary>
     internal bool HasFrameHooks(Component c)

@@ -41,6 +41,9 @@ public abstract class Component
 
     internal bool CanRun => ActiveAndEnabled && awoken;
 
+    /// <summary>Whether the type does anything in Update or LateUpdate; known once attached.</summary>
+    internal bool FrameHooks { get; private set; }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -61,8 +64,13 @@ public abstract class Component
         if (awoken || IsDestroyed)
             return;
         awoken = true;
+        FrameHooks = world.HasFrameHooks(this);
         Awake();
-        world.QueueStart(this);
+        // Nothing to wait for without a start or frame hook (tiles, meshes, colliders): no queue entry.
+        if (world.NeedsStart(this))
+            world.QueueStart(this);
+        else
+            Started = true;
         Refresh();
     }
 
@@ -96,6 +104,19 @@ public abstract class Component
             if (m.GetBaseDefinition().DeclaringType == typeof(Component))
                 return true;
         }
+        return false;
+    }
+
+    /// <summary>Whether the type overrides Start, Update or LateUpdate.</summary>
+    internal static bool OverridesStartOrFrameHooks(Type type)
+    {
+        if (OverridesFrameHooks(type))
+            return true;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var m in type.GetMethods(flags))
+            if (m.Name == nameof(Start) && m.DeclaringType != typeof(Component) && m.GetParameters().Length == 0
+                && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
         return false;
     }
 

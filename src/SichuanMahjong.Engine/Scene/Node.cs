@@ -118,9 +118,10 @@ public class Node
 
         var wasActive = ActiveInHierarchy;
         var oldWorld = World;
-        var pos = Position;
-        var rot = Rotation;
-        var scale = LossyScale;
+        // The world placement is only needed to keep it.
+        var pos = keepWorld ? Position : default;
+        var rot = keepWorld ? Rotation : default;
+        var scale = keepWorld ? LossyScale : default;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -132,14 +133,34 @@ public class Node
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         var world = World;
-        oldWorld?.TreeChanged();
         if (world != null)
-        {
-            if (world != oldWorld)
-                world.TreeChanged();
             RegisterTree(world);
-        }
+        // A moved branch without frame hooks leaves the update list as it was.
+        var hooked = HasFrameHooksBelow();
+        if (oldWorld != null && oldWorld != world)
+            Changed(oldWorld, hooked);
+        if (world != null)
+            Changed(world, hooked);
         NotifyActivation(wasActive);
+    }
+
+    private static void Changed(World world, bool hooked)
+    {
+        if (hooked)
+            world.TreeChanged();
+        else
+            world.StartsChanged();
+    }
+
+    private bool HasFrameHooksBelow()
+    {
+        foreach (var c in components)
+            if (c.FrameHooks)
+                return true;
+        foreach (var child in children)
+            if (child.HasFrameHooksBelow())
+                return true;
+        return false;
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -150,7 +171,9 @@ public class Node
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
-        World?.TreeChanged();
+        // Hidden components stay in the update list and are skipped there; only shown ones must join it.
+        if (World is { } world)
+            Changed(world, value && HasFrameHooksBelow());
         NotifyActivation(was);
     }
 
@@ -330,7 +353,7 @@ public class Node
         if (!activeSelf)
             return;
         foreach (var c in components)
-            if (world.HasFrameHooks(c))
+            if (c.FrameHooks)
                 into.Add(c);
         foreach (var child in children)
             child.CollectActiveComponents(into, world);
@@ -346,7 +369,8 @@ public class Node
         foreach (var c in components.ToArray())
             c.Destroy();
         IsDestroyed = true;
-        World?.TreeChanged();
+        // Destroyed components are skipped by the update list until its next rebuild.
+        World?.StartsChanged();
         parent?.children.Remove(this);
         parent = null;
     }

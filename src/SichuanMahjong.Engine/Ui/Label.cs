@@ -10,6 +10,9 @@ public sealed class Label : Widget
     /// <summary>Font size in design pixels.</summary>
     public float FontSize { get; set; } = 24;
 
+    /// <summary>The font by name; empty for the host's default.</summary>
+    public string Font { get; set; } = "";
+
     public Color Color { get; set; } = Color.White;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;

@@ -1,3 +1,5 @@
+using SichuanMahjong.Bridge;
+using SichuanMahjong.Content;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Profile;
@@ -6,227 +8,244 @@ using SichuanMahjong.Rules;
 namespace SichuanMahjong.Scene;
 
 /// <summary>
-/// The table facade the round and turn states drive. This version keeps what each seat shows as plain
-/// lists and fires every completion callback once, after the time its animation takes on the table,
-/// so play is paced as in the window; the table views fill in the drawing later.
+/// The table the round and turn states drive: seat indexes and tile IDs in, a callback out at the
+/// moment the table has shown the request. Every request returns at once.
 /// </summary>
 public class SceneGame : Component
 {
-    // Seconds of game time each table request takes until its callback.
-    public const float NEW_ROUND_TIME = 2.5f;   // dice button press, then the later of dice (1 s) and table (2 s)
-    public const float DEAL_TIME = 0.22f;
-    public const float DUAL_TIME = 0.22f;
-    public const float DISCARD_TRIGGER_TIME = 0.5f;
-    public const float MELD_TIME = 0.8f;
-    public const float BUGANG_TIME = 0.8f;
-    public const float WIN_TRIGGER_TIME = 0.5f;
-    public const float WIN_CALLBACK_DELAY = 1.0f;
-    public const float HAND_ACTION_TIME = 1.0f;
-
-    private readonly SceneSeat[] seats = { new(), new(), new(), new() };
-    private readonly List<TimedStep> pending = new();
-    public SceneEffect sceneEffect = new();
-
-    public SceneEffect SceneEffect => sceneEffect;
-
     public const string TableNodeName = "Game";
 
-    /// <summary>The table of the current world: the node named "Game", made with its facade when there is none.</summary>
+    public Dices? dices;
+    public PlayerDirection? playerDirection;
+    public TilesManager? tiles;
+    public SceneEffect? sceneEffect;
+    private LocalPlayerView? handView;
+    private bool diceDone;
+    private bool tilesDone;
+
+    /// <summary>The table of the current world: the node named "Game"; the table content is built when there is none.</summary>
     public static SceneGame Table
     {
         get
         {
-            var root = World.Current.Root;
-            var node = root.FindDeep(TableNodeName) ?? root.AddChild(new Node(TableNodeName));
-            return node.GetComponent<SceneGame>() ?? node.AddComponent(new SceneGame());
+            var world = World.Current;
+            var node = world.Root.FindDeep(TableNodeName);
+            return node?.GetComponent<SceneGame>() ?? TableScene.Build(world);
         }
     }
 
-    /// <summary>The East seat the compass faces; −1 until set.</summary>
+    public SceneEffect? SceneEffect
+    {
+        get
+        {
+            Wire();
+            return sceneEffect;
+        }
+    }
+
+    public Dices? Dices
+    {
+        get
+        {
+            Wire();
+            return dices;
+        }
+    }
+
+    public PlayerDirection? PlayerDirection
+    {
+        get
+        {
+            Wire();
+            return playerDirection;
+        }
+    }
+
+    public TilesManager Tiles
+    {
+        get
+        {
+            Wire();
+            return tiles ?? throw new InvalidOperationException("no tiles below " + Node.Path);
+        }
+    }
+
+    /// <summary>The local player's hand camera, when the table has one.</summary>
+    public LocalPlayerView? HandView => handView ??= Node.GetComponentInChildren<LocalPlayerView>(includeInactive: true);
+
+    /// <summary>The East seat given to the compass; −1 until set.</summary>
     public int EastPlayer { get; private set; } = -1;
 
-    /// <summary>The seat the compass points at; −1 when off.</summary>
-    public int DirectionPlayer { get; private set; } = -1;
+    /// <summary>A seat's tiles: its hand, meld row, discard rows and won-tile area.</summary>
+    public PlayerTile Seat(int playerID) => Tiles.players[playerID];
 
-    /// <summary>The wall as laid out, in drawing order after the dice rotation.</summary>
-    public List<int> Wall { get; } = new();
+    private bool wired;
 
-    public IReadOnlyList<SceneSeat> Seats => seats;
+    protected override void OnEnable()
+    {
+        wired = false;
+        Wire();
+    }
+
+    // Each empty field takes the first component of its kind below the table, once.
+    private void Wire()
+    {
+        if (wired)
+            return;
+        wired = true;
+        dices ??= Node.GetComponentInChildren<Dices>(includeInactive: true);
+        playerDirection ??= Node.GetComponentInChildren<PlayerDirection>(includeInactive: true);
+        sceneEffect ??= Node.GetComponentInChildren<SceneEffect>(includeInactive: true);
+        tiles ??= Node.GetComponentInChildren<TilesManager>(includeInactive: true);
+        if (tiles != null)
+            tiles.SceneEffect = sceneEffect;
+    }
 
     public void Init()
     {
-        Debug.Log("初始化场景");
-        DirectionPlayer = -1;
-        sceneEffect.HideAll();
-        ResetTiles();
+        Log("初始化场景");
+        Dices?.Init();
+        Compass(-1);
+        SceneEffect?.HideAll();
+        Tiles.Init();
     }
 
-    public void SetPlayerGender(int playerID, PlayerGender playerGender) => seats[playerID].Gender = playerGender;
+    public void SetPlayerGender(int playerID, PlayerGender playerGender) => Seat(playerID).PlayerGender = playerGender;
 
-    public void SetEast(int eastPlayer) => EastPlayer = eastPlayer;
+    public void SetEast(int eastPlayer)
+    {
+        EastPlayer = eastPlayer;
+        PlayerDirection?.SetEast(eastPlayer);
+    }
 
     public void InitNewRound(int[] array, int DeclarerPlayer, GameEvent callback)
     {
-        Debug.Log("新一局   庄家:" + DeclarerPlayer);
-        DirectionPlayer = -1;
-        Debug.Log("关闭特效");
-        sceneEffect.HideAll();
-        Debug.Log("重新化牌的管理");
-        ResetTiles();
-        Debug.Log("掷骰子");
-        Wall.AddRange(array);
-        DirectionPlayer = DeclarerPlayer;
-        After(NEW_ROUND_TIME, () => callback());
+        if (Debug.Enabled)
+            Debug.Log("新一局   庄家:" + DeclarerPlayer);
+        Compass(-1);
+        Log("关闭特效");
+        SceneEffect?.HideAll();
+        Log("重新化牌的管理");
+        var manager = Tiles;
+        manager.Init();
+        Log("掷骰子");
+        manager.players[DeclarerPlayer].ClickDice(() =>
+        {
+            Compass(DeclarerPlayer);
+            var list = new List<int>(array);
+            var sum = Dices?.StartRoll() ?? 2;
+            // The last 2 × sum entries come first, so the first draw lies at stack `sum` of the dealer's wall.
+            var moved = Math.Min(2 * sum, list.Count);
+            var tail = list.GetRange(list.Count - moved, moved);
+            list.RemoveRange(list.Count - moved, moved);
+            list.InsertRange(0, tail);
+            diceDone = false;
+            tilesDone = false;
+            manager.NewTiles(list, DeclarerPlayer, () =>
+            {
+                tilesDone = true;
+                if (diceDone)
+                    callback();
+            });
+            GameEvent diceFinished = () =>
+            {
+                diceDone = true;
+                if (tilesDone)
+                    callback();
+            };
+            if (Dices != null)
+                Dices.onFinish = diceFinished;
+            else
+                diceFinished();
+        });
     }
 
-    public void TileSort(int playerID, TileType[] typeSort, TileType[] type)
-    {
-        seats[playerID].TypeSort = typeSort;
-        seats[playerID].BlankTypes = type;
-    }
+    public void TileSort(int playerID, TileType[] typeSort, TileType[] type) => Seat(playerID).Hold.Sort(typeSort, type);
 
-    public void TileSort(int playerID, TileType[] typeSort) => seats[playerID].TypeSort = typeSort;
+    public void TileSort(int playerID, TileType[] typeSort) => Seat(playerID).Hold.Sort(typeSort);
 
-    public void DealTiles(int playerID, int[] tilesID, GameEvent callBack)
-    {
-        Take(tilesID);
-        seats[playerID].Hand.AddRange(tilesID);
-        After(DEAL_TIME, () => callBack());
-    }
+    public void DealTiles(int playerID, int[] tilesID, GameEvent callBack) => Tiles.DealTiles(playerID, tilesID, callBack);
 
     public void DualTile(int playerID, int tileID, GameEvent callBack)
     {
-        DirectionPlayer = playerID;
-        Take(new[] { tileID });
-        seats[playerID].Hand.Add(tileID);
-        After(DUAL_TIME, () => callBack());
+        Compass(playerID);
+        Tiles.DualTile(playerID, tileID, callBack);
     }
 
-    public void RemoveHandTile(int playerID, int[] tilesID, GameEvent? callBack = null)
-    {
-        foreach (var t in tilesID)
-            seats[playerID].Hand.Remove(t);
-    }
+    public void RemoveHandTile(int playerID, int[] tilesID, GameEvent? callBack = null) => Tiles.RemoveHandTile(playerID, tilesID, callBack);
 
-    public void AddHandTile(int playerID, int[] tilesID, GameEvent? callBack = null)
-    {
-        foreach (var t in tilesID)
-            if (!seats[playerID].Hand.Contains(t))
-                seats[playerID].Hand.Add(t);
-    }
+    public void AddHandTile(int playerID, int[] tilesID, GameEvent? callBack = null) => Tiles.AddHandTile(playerID, tilesID, callBack);
 
     public void DiscardTile(int playerID, int tileID, GameEvent callBack)
     {
-        var seat = seats[playerID];
-        HandAction(playerID, DISCARD_TRIGGER_TIME, () =>
-        {
-            seat.Hand.Remove(tileID);
-            seat.Discards.Add(tileID);
-            sceneEffect.Show(SceneEffect.Type.ZhiShi, playerID);
-            callBack();
-        });
+        var manager = Tiles;
+        var tile = manager.Get(tileID);
+        manager.DiscardTile(playerID, tileID, callBack, () => SceneEffect?.Show(SceneEffect.Type.ZhiShi, tile.Node.Position));
     }
 
     public void ChiTile(int playerID, int[] TileID, GameEvent callBack)
     {
-        DirectionPlayer = playerID;
+        Compass(playerID);
+        Seat(playerID).Hold.Sort();
         callBack();
     }
 
-    public void PengTile(int playerID, int[] TileID, GameEvent callBack) => Meld(playerID, TileID, callBack);
+    public void PengTile(int playerID, int[] TileID, GameEvent callBack)
+    {
+        Compass(playerID);
+        Tiles.PengTile(playerID, TileID, callBack);
+    }
 
-    public void MingGangTile(int playerID, int lastPlayerID, int[] TileID, GameEvent callBack) => Meld(playerID, TileID, callBack);
+    public void MingGangTile(int playerID, int lastPlayerID, int[] TileID, GameEvent callBack)
+    {
+        SceneEffect?.Show(SceneEffect.Type.MingGang, playerID);
+        Compass(playerID);
+        Tiles.MingGangTile(playerID, TileID, callBack);
+    }
 
-    public void AnGangTile(int playerID, int[] TileID, GameEvent callBack) => Meld(playerID, TileID, callBack);
+    public void AnGangTile(int playerID, int[] TileID, GameEvent callBack)
+    {
+        SceneEffect?.Show(SceneEffect.Type.AnGang, Node.Position);
+        Compass(playerID);
+        Tiles.AnGangTile(playerID, TileID, callBack);
+    }
 
     public void BuGangTile(int playerID, int showIndex, int tileID, GameEvent callBack)
     {
-        DirectionPlayer = playerID;
-        var seat = seats[playerID];
-        seat.Hand.Remove(tileID);
-        if (showIndex >= 0 && showIndex < seat.Melds.Count)
-            seat.Melds[showIndex] = seat.Melds[showIndex].Append(tileID).ToArray();
-        HandAction(playerID, BUGANG_TIME, () => callBack());
+        SceneEffect?.Show(SceneEffect.Type.MingGang, playerID);
+        Compass(playerID);
+        Tiles.BuGangTile(playerID, showIndex, tileID, callBack);
     }
 
-    public void HuZhiMoTile(int playerID, int TileID, GameEvent<int> callBack) => Win(playerID, TileID, callBack);
+    public void HuZhiMoTile(int playerID, int TileID, GameEvent<int> callBack) =>
+        Tiles.HuZhiMoTile(playerID, TileID, () => callBack(playerID));
 
-    public void HuDianPaoTile(int playerID, int TileID, GameEvent<int> callBack, bool cloneTile)
+    public void HuDianPaoTile(int playerID, int TileID, GameEvent<int> callBack, bool cloneTile) =>
+        Tiles.HuDianPaoTile(playerID, TileID, () => callBack(playerID), cloneTile);
+
+    public void HuGangShangKaiHua(int id, int tileID, GameEvent<int> huFinish) => HuZhiMoTile(id, tileID, huFinish);
+
+    public void HuHaiDiLaoYue(int id, int tileID, GameEvent<int> huFinish)
     {
-        if (!cloneTile)
-            foreach (var s in seats)
-                s.Discards.Remove(TileID);
-        Win(playerID, TileID, callBack);
+        SceneEffect?.Show(SceneEffect.Type.HaiDiLaoYue, Node.Position);
+        HuZhiMoTile(id, tileID, huFinish);
     }
 
-    public void HuGangShangKaiHua(int id, int tileID, GameEvent<int> huFinish) => Win(id, tileID, huFinish);
-
-    public void HuHaiDiLaoYue(int id, int tileID, GameEvent<int> huFinish) => Win(id, tileID, huFinish);
-
-    private void Meld(int playerID, int[] tiles, GameEvent callBack)
+    // −1 switches the compass off.
+    private void Compass(int player)
     {
-        DirectionPlayer = playerID;
-        var seat = seats[playerID];
-        foreach (var t in tiles)
-        {
-            seat.Hand.Remove(t);
-            foreach (var s in seats)
-                s.Discards.Remove(t);
-        }
-        HandAction(playerID, MELD_TIME, () =>
-        {
-            seat.Melds.Add((int[])tiles.Clone());
-            callBack();
-        });
+        var d = PlayerDirection;
+        if (d == null)
+            return;
+        if (player < 0)
+            d.State = PlayerDirection.Direction.None;
+        else
+            d.SetPlayer(player);
     }
 
-    private void Win(int playerID, int tileID, GameEvent<int> callBack)
+    private static void Log(string text)
     {
-        var seat = seats[playerID];
-        seat.Hand.Remove(tileID);
-        HandAction(playerID, WIN_TRIGGER_TIME, () =>
-        {
-            if (!seat.Won.Contains(tileID))
-                seat.Won.Add(tileID);
-            After(WIN_CALLBACK_DELAY, () => callBack(playerID));
-        });
-    }
-
-    // One hand per seat: an action starts when the seat's previous one has ended; its step runs at `at`.
-    private void HandAction(int playerID, float at, Action step)
-    {
-        var seat = seats[playerID];
-        var now = World.Clock.Time;
-        var start = Math.Max(now, seat.HandFreeAt);
-        seat.HandFreeAt = start + Math.Max(at, HAND_ACTION_TIME);
-        After((float)(start - now) + at, step);
-    }
-
-    private void After(float seconds, Action step)
-    {
-        TimedStep? timed = null;
-        timed = World.Scheduler.Delay(seconds, () =>
-        {
-            pending.Remove(timed!);
-            step();
-        });
-        pending.Add(timed);
-    }
-
-    private void Take(int[] tiles)
-    {
-        foreach (var t in tiles)
-            Wall.Remove(t);
-    }
-
-    private void ResetTiles()
-    {
-        // A reset table forgets the last round: its pending animations never report back.
-        foreach (var p in pending)
-            p.Cancel();
-        pending.Clear();
-        Wall.Clear();
-        foreach (var s in seats)
-            s.Reset();
+        if (Debug.Enabled)
+            Debug.Log(text);
     }
 }

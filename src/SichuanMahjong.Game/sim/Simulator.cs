@@ -8,6 +8,7 @@ using SichuanMahjong.Flow;
 using SichuanMahjong.Flow.States;
 using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
+using SichuanMahjong.Scene;
 using SichuanMahjong.Ui;
 
 namespace SichuanMahjong.Sim;
@@ -29,6 +30,7 @@ public sealed class Simulator
     private GameInfo info = null!;
     private GameStateMachine rounds = null!;
     private TableAudit audit = null!;
+    private TileObjectAudit? tileAudit;
     private UIGame? hud;
     private IState? handledState;
     private bool drawThisRound;
@@ -89,12 +91,16 @@ public sealed class Simulator
         stats.Write(output);
         var rate = stats.Rounds / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         output.WriteLine(string.Format(c, "rounds/s: {0:F0}", rate));
+        if (Environment.GetEnvironmentVariable("SIM_ALLOC") != null) output.WriteLine("alloc KB/round: " + GC.GetTotalAllocatedBytes(true) / 1024 / Math.Max(1, stats.Rounds) + " frames/round " + world.Clock.FrameCount / Math.Max(1, stats.Rounds) + " gc0 " + GC.CollectionCount(0) + " gc2 " + GC.CollectionCount(2));
         return ExitOk;
     }
 
     private void Setup()
     {
         world = new World(new MemoryPreferenceStore(), new SeededRandom(options.Seed), new FixedTime()).MakeCurrent();
+        // What the table shows draws from its own stream: the figures do not depend on it.
+        world.EffectRandom = new SeededRandom(options.Seed ^ 0x5CE4E);
+        world.DrawsNothing = true;
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
@@ -114,6 +120,8 @@ public sealed class Simulator
         info = rounds.gameInfo;
         hud = rounds.UI;
         audit = new TableAudit(info);
+        if (rounds.Scene is { } table)
+            tileAudit = new TileObjectAudit(info, table);
         rounds.StateChanged += OnRoundState;
         rounds.TurnMachineCreated += turns => turns.StateChanged += OnTurnState;
         info.ActionRecorded += OnSettlement;
@@ -190,14 +198,20 @@ public sealed class Simulator
     // Buttons are pressed by calling them; the figures are the same either way.
     private void SwitchOffTouch()
     {
-        foreach (var canvas in world.Root.GetComponentsInChildren<UiCanvas>(includeInactive: true))
-            canvas.Enabled = false;
+        foreach (var top in world.Root.Children)
+            if (top.Name != SceneGame.TableNodeName)
+                foreach (var canvas in top.GetComponentsInChildren<UiCanvas>(includeInactive: true))
+                    canvas.Enabled = false;
     }
 
     private void OnRoundState(IState state)
     {
         if (info.tileWallArray.Length > 0)
+        {
             audit.CheckTiles(state.GetType().Name, false);
+            if (state is not GameStart)
+                tileAudit?.Check(state.GetType().Name);
+        }
         if (state is GameDeal)
         {
             // The entry fee has been paid: settlements are counted from here.
@@ -212,6 +226,7 @@ public sealed class Simulator
     private void OnTurnState(IState state)
     {
         audit.CheckTiles(state.GetType().Name, true);
+        tileAudit?.Check(state.GetType().Name);
         if (state is TilePlayState_LiuJu)
             drawThisRound = true;
     }

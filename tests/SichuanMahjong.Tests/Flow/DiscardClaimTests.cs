@@ -36,8 +36,8 @@ public class DiscardClaimTests
         Assert.DoesNotContain(five, t.Info.tilesDiscard);
         Assert.Equal(new[] { five }, t.Info.tilesWin);
         Assert.Equal(1, t.Hud.Effect.YiPaoDuoXiangCount);
-        Assert.Equal(new[] { five }, t.Scene.Seats[0].Won);
-        Assert.Equal(new[] { five }, t.Scene.Seats[2].Won);
+        Assert.Equal(new[] { five }, t.SceneWon(0));
+        Assert.Equal(new[] { five }, t.SceneWon(2));
     }
 
     [Theory]

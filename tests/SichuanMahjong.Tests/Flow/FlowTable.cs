@@ -149,5 +149,12 @@ internal sealed class FlowTable
         return done();
     }
 
+    /// <summary>The tile IDs standing in a seat's hand on the table, in the order they came in.</summary>
+    public List<int> SceneHand(int seat) => Scene.Seat(seat).Hold.Tiles.Select(x => x.ID).ToList();
+
+    /// <summary>The tile IDs in a seat's won-tile area (copies included).</summary>
+    public List<int> SceneWon(int seat) =>
+        Scene.Seat(seat).Goal.Node.Children.Select(n => n.GetComponent<Tile>()!.ID).ToList();
+
     public T? Record<T>() where T : class, IPlayerGameAction => Info.Action.OfType<T>().LastOrDefault();
 }

@@ -42,7 +42,7 @@ public class RoundFlowTests
                 expected.AddRange(wall.Skip(16 * pass + 4 * k).Take(4));
             expected.Add(wall[48 + k]);
             Assert.Equal(expected, t[order[k]].tilesHand);
-            Assert.Equal(expected, t.Scene.Seats[order[k]].Hand);
+            Assert.Equal(expected, t.SceneHand(order[k]));
         }
         Assert.Equal(52, t.Info.tileIndex);
         Assert.Equal(56, t.Info.RemainTileCount());
@@ -207,15 +207,15 @@ public class RoundFlowTests
         var suit = new GameRelinquishSuit();
         machine.StartStateMachine(suit);
         t.Seats[1].PendingBlank!.SetPlayerBlankType(1, TileType.Tong);
-        Assert.Equal(new[] { TileType.Wan, TileType.Tiao, TileType.Tong }, t.Scene.Seats[1].TypeSort); // re-sorted at once
-        Assert.Equal(new[] { TileType.Tong }, t.Scene.Seats[1].BlankTypes);
+        Assert.Equal(new[] { TileType.Wan, TileType.Tiao, TileType.Tong }, t.Scene.Seat(1).Hold.mTypeSort); // re-sorted at once
+        Assert.Equal(new[] { TileType.Tong }, t.Scene.Seat(1).Hold.mBlankType);
         for (var s = 2; s < 4; s++)
             t.Seats[s].PendingBlank!.SetPlayerBlankType(s, TileType.Wan);
         Assert.Same(suit, machine.mCurrentState);
         t.Seats[0].PendingBlank!.SetPlayerBlankType(0, TileType.Wan);
         Assert.IsType<GameInGame>(machine.mCurrentState);
-        Assert.Equal(new[] { TileType.Tiao, TileType.Tong, TileType.Wan }, t.Scene.Seats[0].TypeSort);
-        Assert.Equal(new[] { TileType.Wan }, t.Scene.Seats[0].BlankTypes);
+        Assert.Equal(new[] { TileType.Tiao, TileType.Tong, TileType.Wan }, t.Scene.Seat(0).Hold.mTypeSort);
+        Assert.Equal(new[] { TileType.Wan }, t.Scene.Seat(0).Hold.mBlankType);
         Assert.Equal(TileType.Wan, t[0].blankTileType);
         Assert.Equal(TileType.Wan, t.Hud.UI_Players[2].Blank);
     }

@@ -21,7 +21,8 @@ public class GameInGame : GameStateBase
 
     public void GameDone()
     {
-        LocalPlayerView.IsPlaying = false;
+        if (SceneControl?.HandView is { } handView)
+            handView.IsPlaying = false;
         myMachine.ChangeState(this);
     }
 

@@ -20,7 +20,8 @@ public class GamePutTiles : GameStateBase
         UI_Message.ShowFlowMessage("本场门票消耗" + bet + "金币");
         ui?.ShowPlayerList(true);
         scene?.SetEast(info.EastPlayer);
-        LocalPlayerView.IsPlaying = true;
+        if (scene?.HandView is { } handView)
+            handView.IsPlaying = true;
         info.NewRound();
         ui?.NewRound();
         for (var i = 0; i < 4; i++)

@@ -27,7 +27,7 @@ public class TilePlayState_Peng : ATilePlayState_Base, IGameSetDecision
         mStateMachine.ChangePlayerRight(player);
         Info.tilesDiscard.Remove(tileID);
         var scene = SceneControl;
-        scene?.SceneEffect.Hide(SceneEffect.Type.ZhiShi);
+        scene?.SceneEffect?.Hide(SceneEffect.Type.ZhiShi);
 
         var info = Info.playerInfos[player];
         var meld = new List<int> { tileID };

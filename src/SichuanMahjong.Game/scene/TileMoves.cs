@@ -1,0 +1,73 @@
+using SichuanMahjong.Engine.Rendering;
+using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Profile;
+using SichuanMahjong.Rules;
+
+namespace SichuanMahjong.Scene;
+
+/// <summary>
+/// Every move of a tile object between nodes goes through here, so the tile's render layer follows its
+/// new place and a hand learns that its tiles changed.
+/// </summary>
+public static class TileMoves
+{
+    public const string DefaultLayer = "Default";
+    public const string NoLightLayer = "NoLight";
+
+    /// <summary>Makes the tile a child of <paramref name="parent"/> keeping its local placement (keepWorld false) or its world placement.</summary>
+    public static void SetParent(Tile tile, Node parent, bool keepWorld = false)
+    {
+        var node = tile.Node;
+        var old = node.Parent;
+        if (old == parent)
+            return;
+        node.SetParent(parent, keepWorld);
+        HoldOf(old)?.ChildrenChanged();
+        HoldOf(parent)?.ChildrenChanged();
+        RefreshLayer(tile);
+    }
+
+    /// <summary>The layer rule for a tile in its current place.</summary>
+    public static void RefreshLayer(Tile tile)
+    {
+        var row = RowAbove(tile.Node);
+        if (row is TileRootGoal)
+        {
+            if (tile.isClone)
+                tile.Node.Layer = NoLightLayer;
+            return;
+        }
+        // Without a highlight the check below only writes the default layer, which the row's layer replaces.
+        var catalogue = TilesAssetManager.Instance;
+        if (catalogue != null && catalogue.Highlighting && catalogue.IsHighlighting(tile))
+            return;
+        SetLayer(tile, row != null ? row.GetLayer(tile) : tile.Node.Parent?.Layer ?? DefaultLayer);
+    }
+
+    /// <summary>Sets the tile's layer; a missing-suit tile of the local hand is also tinted.</summary>
+    public static void SetLayer(Tile tile, string layer)
+    {
+        var node = tile.Node;
+        node.Layer = layer;
+        if (node.GetComponent<MeshRenderer>() is { } mesh)
+        {
+            var tint = layer == GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK ? Content.TableScene.BlankTint : Color.White;
+            if (mesh.Color != tint)
+                mesh.Color = tint;
+        }
+    }
+
+    /// <summary>The nearest row at or above the node's parent.</summary>
+    public static ATileRoot? RowAbove(Node node)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            var row = n.GetComponent<ATileRoot>();
+            if (row != null)
+                return row;
+        }
+        return null;
+    }
+
+    private static TileRootHold? HoldOf(Node? node) => node?.GetComponent<TileRootHold>();
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Flow;
+using SichuanMahjong.Rules;
+using SichuanMahjong.Scene;
+
+namespace SichuanMahjong.Sim;
+
+/// <summary>
+/// The table against the logic's model: every one of the 108 tile objects lies where the model puts its
+/// tile (a wall node, the right seat's hand, a meld group of that seat, discard rows, a won-tile area),
+/// face down in the wall and face up elsewhere. A tile a queued hand action has been given may still be
+/// at its old place or in that hand's grip.
+/// </summary>
+public sealed class TileObjectAudit
+{
+    private enum Where : byte { Wall, Hand, Meld, Discard, Won }
+
+    private static readonly Quaternion FaceDown = Rotations.Euler(180, 0, 0);
+
+    private readonly GameInfo info;
+    private readonly SceneGame scene;
+    private readonly Where[] where = new Where[TileTool.TileCount];
+    private readonly sbyte[] seatOf = new sbyte[TileTool.TileCount];
+    private readonly sbyte[] flightOf = new sbyte[TileTool.TileCount];
+
+    private Node[] walls = Array.Empty<Node>();
+    private Node[] holds = Array.Empty<Node>();
+    private Node[] shows = Array.Empty<Node>();
+    private Node[] discards = Array.Empty<Node>();
+    private Node[] goals = Array.Empty<Node>();
+    private Node[] seats = Array.Empty<Node>();
+    private PlayerTile[] players = Array.Empty<PlayerTile>();
+
+    public TileObjectAudit(GameInfo info, SceneGame scene)
+    {
+        this.info = info;
+        this.scene = scene;
+    }
+
+    // The row nodes never change during a visit; they are looked up once.
+    private void Cache(TilesManager m)
+    {
+        if (players.Length == 4)
+            return;
+        players = m.players;
+        walls = m.mTileWalls;
+        holds = players.Select(p => p.Hold.Node).ToArray();
+        shows = players.Select(p => p.Show.Node).ToArray();
+        discards = players.Select(p => p.Discard.Node).ToArray();
+        goals = players.Select(p => p.Goal.Node).ToArray();
+        seats = players.Select(p => p.Node).ToArray();
+    }
+
+    public void Check(string state)
+    {
+        var manager = scene.Tiles;
+        Cache(manager);
+        var all = manager.Catalogue.AllTiles;
+        if (all.Count != TileTool.TileCount)
+            throw new SimulationViolation($"{state}: the table has {all.Count} tile objects");
+        var wall = info.tileWallArray;
+        for (var i = info.tileIndex; i < wall.Length; i++)
+            Mark(wall[i], Where.Wall, -1);
+        foreach (var p in info.playerInfos)
+        {
+            foreach (var id in CollectionsMarshal.AsSpan(p.tilesHand))
+                Mark(id, Where.Hand, p.id);
+            foreach (var meld in CollectionsMarshal.AsSpan(p.tilesShow))
+                foreach (var id in meld)
+                    Mark(id, Where.Meld, p.id);
+        }
+        foreach (var id in CollectionsMarshal.AsSpan(info.tilesDiscard))
+            Mark(id, Where.Discard, -1);
+        foreach (var id in CollectionsMarshal.AsSpan(info.tilesWin))
+            Mark(id, Where.Won, -1);
+        Array.Fill(flightOf, (sbyte)-1);
+        for (var s = 0; s < 4; s++)
+            foreach (var t in players[s].InFlight)
+                if ((uint)t.ID < (uint)flightOf.Length && ReferenceEquals(all[t.ID], t))
+                    flightOf[t.ID] = (sbyte)s;
+
+        var laid = manager.WallLaid;
+        var store = manager.Catalogue.Root;
+        for (var id = 0; id < all.Count; id++)
+        {
+            var tile = all[id];
+            var node = tile.Node;
+            var parent = node.Parent;
+            var flying = flightOf[id];
+            if (flying >= 0 && InTransit(flying, parent))
+                continue;
+            var seat = seatOf[id];
+            var ok = where[id] switch
+            {
+                Where.Wall => !laid ? parent == store : In(walls, parent) && Turned(node, FaceDown),
+                Where.Hand => parent == holds[seat] && (players[seat].InMotion || Turned(node, Quaternion.Identity)),
+                Where.Meld => IsGroup(seat, parent),
+                Where.Discard => In(discards, parent) && Turned(node, Quaternion.Identity),
+                _ => In(goals, parent) && Turned(node, Quaternion.Identity),
+            };
+            if (!ok)
+                throw new SimulationViolation($"{state}: tile {id} should be in {Describe(where[id], seat)} but lies at {node.Path}"
+                    + $" turned {node.LocalRotation}");
+        }
+    }
+
+    private void Mark(int id, Where place, int seat)
+    {
+        if ((uint)id >= (uint)where.Length)
+            return;
+        where[id] = place;
+        seatOf[id] = (sbyte)seat;
+    }
+
+    private static bool In(Node[] nodes, Node? node)
+    {
+        foreach (var n in nodes)
+            if (ReferenceEquals(n, node))
+                return true;
+        return false;
+    }
+
+    private static bool Turned(Node node, Quaternion q) => MathF.Abs(Quaternion.Dot(node.LocalRotation, q)) > 0.999f;
+
+    // A meld group in the seat's row, one still waiting beside it, or one the seat's hand carries.
+    private bool IsGroup(int seat, Node? group)
+    {
+        if (group == null || group.GetComponent<Tile>() != null)
+            return false;
+        var above = group.Parent;
+        return above == shows[seat] || above == seats[seat] || above == players[seat].Hand?.MajiangRoot;
+    }
+
+    // A tile given to a queued action: still in the hand or the discard rows, or in the hand's grip.
+    private bool InTransit(int seat, Node? parent) =>
+        parent == holds[seat] || parent == players[seat].Hand?.MajiangRoot || In(discards, parent);
+
+    private static string Describe(Where place, int seat) => place switch
+    {
+        Where.Wall => "the wall",
+        Where.Hand => "seat " + seat + "'s hand",
+        Where.Meld => "seat " + seat + "'s melds",
+        Where.Discard => "the discard rows",
+        _ => "a won-tile area",
+    };
+}
