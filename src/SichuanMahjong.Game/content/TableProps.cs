@@ -20,8 +20,8 @@ public static class TableProps
     // ---- node names ----
     public const string TableName = "Table";
     public const string TableTopName = "TableTop";
-    public const string DiceName = "Dice";
-    public const string CompassName = "Compass";
+    public const string DiceName = "Dices";
+    public const string CompassName = "PlayerDirection";
     public const string MechanismName = "MajiangTable";
     public const string EffectsName = "Effects";
     public const string HandName = "Hand";
@@ -30,8 +30,11 @@ public static class TableProps
     public const string HandCameraName = "HandCamera";
     public const string CameraName = "Camera";
 
+    /// <summary>Name of the node a carrier's wall tiles are laid on, when the carrier has one.</summary>
+    public const string WallTilesName = "Wall";
+
     /// <summary>Name of seat i's node below "Game".</summary>
-    public static string SeatName(int seat) => "Player" + seat;
+    public static string SeatName(int seat) => "Seat" + seat;
 
     // ---- sizes (metres) ----
     public static readonly Vector3 TableSize = new(1.72f, 0.08f, 1.72f);
@@ -43,7 +46,7 @@ public static class TableProps
     public static readonly Vector3 WallCarrierSize = new(0.72f, 0.01f, 0.08f);
 
     /// <summary>Distance of each seat node from the table centre, on the felt.</summary>
-    public const float SeatDistance = 0.70f;
+    public const float SeatDistance = 0.72f;
 
     /// <summary>Seat i's turn about up: forward points at the centre.</summary>
     public static float SeatYaw(int seat) => seat switch { 0 => 0, 1 => -90, 2 => 180, _ => 90 };
@@ -52,13 +55,24 @@ public static class TableProps
 
     public static Vector3 SeatPosition(int seat) => Vector3.Transform(new Vector3(0, 0, -SeatDistance), SeatRotation(seat));
 
-    /// <summary>The dice button: the dome in the middle of the raised centre.</summary>
-    public static readonly Vector3 DiceButton = new(0, TableTopHeight, 0);
+    /// <summary>The rolling sound of the dice, filed with the table's effect sounds.</summary>
+    public const string DiceSoundFolder = "Sound/Effect";
+    public const string DiceSoundName = "dice";
 
-    /// <summary>Where a seat's effect point lies in the seat's space: over its meld row, in front of the hand.</summary>
+    /// <summary>
+    /// The dice button on the raised centre: the host's "table_top" model puts it in the corner on the right
+    /// of seat 0, inside the gold frame (frame 8 % and button radius 5.5 % of the top's width).
+    /// </summary>
+    public static readonly Vector3 DiceButton = new(
+        TableTopSize.X / 2 - TableTopSize.X * (0.04f + 0.055f), TableTopHeight + 0.006f, -(TableTopSize.Z / 2 - TableTopSize.Z * (0.04f + 0.055f)));
+
+    /// <summary>Where the dice roll: the middle of the raised centre, on the compass.</summary>
+    public static readonly Vector3 DiceCentre = new(0, TableTopHeight, 0);
+
+    /// <summary>Where a new seat effect point lies in the seat's space: over its meld row, in front of the hand.</summary>
     public static readonly Vector3 EffectPointLocal = new(0, 0.06f, 0.12f);
 
-    /// <summary>What the builder made, for wiring the table's components.</summary>
+    /// <summary>What the builder made or completed, for wiring the table's components.</summary>
     public sealed record Props(
         Node Table,
         Node TableTop,
@@ -73,22 +87,23 @@ public static class TableProps
         LocalPlayerView HandView);
 
     /// <summary>
-    /// Adds the props below <paramref name="game"/>. The seat nodes are the given ones (four, by seat), or
-    /// children "Player0".."Player3" of <paramref name="game"/>, made at the seat places when missing.
-    /// Wall tiles go below <see cref="Props.Walls"/> (the carriers "Wall0".."Wall3", indexed by seat).
-    /// Call before the table enters the world, or at least before its first frame.
+    /// Adds the props below <paramref name="game"/>, completing what is already there: the seat nodes are
+    /// the given ones (four, by seat) or children "Seat0".."Seat3" (made at the seat places when missing);
+    /// a seat's "Hand" and "EffectPoint", the "MajiangTable" with its carriers "Wall0".."Wall3", and nodes
+    /// that already hold the dice or the compass are kept and given their models. Wall tiles go below
+    /// <see cref="Props.Walls"/> (indexed by seat): a carrier's child "Wall" when it has one, else the carrier.
+    /// The hand camera follows the first hand row (<see cref="IHoldRow"/>) found below seat 0.
+    /// Call before the table's first frame.
     /// </summary>
     public static Props Build(Node game, IReadOnlyList<Node>? seats = null)
     {
         var seatNodes = new Node[4];
         for (var i = 0; i < 4; i++)
-        {
             seatNodes[i] = seats != null ? seats[i] : game.FindChild(SeatName(i)) ?? MakeSeat(game, i);
-        }
 
-        var table = Mesh(game, TableName, "table", TableSize, new Color(0.11f, 0.42f, 0.27f));
+        var table = game.FindChild(TableName) ?? Mesh(game, TableName, "table", TableSize, new Color(0.11f, 0.42f, 0.27f));
         table.LocalPosition = new Vector3(0, -TableSize.Y / 2, 0);
-        var top = Mesh(game, TableTopName, "table_top", TableTopSize, new Color(0.16f, 0.2f, 0.24f));
+        var top = game.FindChild(TableTopName) ?? Mesh(game, TableTopName, "table_top", TableTopSize, new Color(0.16f, 0.2f, 0.24f));
         top.LocalPosition = new Vector3(0, TableTopHeight - TableTopSize.Y / 2, 0);
 
         var compass = BuildCompass(game);
@@ -120,55 +135,91 @@ public static class TableProps
         return n;
     }
 
+    // The node that already holds a component of the kind, or a new child with the name.
+    private static (Node Node, T? Existing) Holder<T>(Node game, string name) where T : Component
+    {
+        var found = game.GetComponentInChildren<T>(includeInactive: true);
+        if (found != null)
+            return (found.Node, found);
+        return (game.FindChild(name) ?? game.AddChild(new Node(name)), null);
+    }
+
     private static PlayerDirection BuildCompass(Node game)
     {
         // A disc lying on the raised centre, facing up; its East mark is at local −z (towards seat 0 unturned).
-        var n = Mesh(game, CompassName, "compass", new Vector3(CompassDiameter, 0.001f, CompassDiameter), Color.White);
+        var (n, existing) = Holder<PlayerDirection>(game, CompassName);
         n.LocalPosition = new Vector3(0, TableTopHeight + 0.0005f, 0);
-        n.GetComponent<MeshRenderer>()!.Texture = PlayerDirection.NoneTexture;
-        return n.AddComponent(new PlayerDirection());
+        var surface = n.GetComponent<MeshRenderer>() ?? n.AddComponent(new MeshRenderer());
+        surface.Model = "compass";
+        surface.Size = new Vector3(CompassDiameter, 0.001f, CompassDiameter);
+        surface.Color = Color.White;
+        surface.Texture = PlayerDirection.NoneTexture;
+        var compass = existing ?? n.AddComponent(new PlayerDirection());
+        compass.main = surface;
+        return compass;
     }
 
     private static Dices BuildDice(Node game)
     {
-        var n = game.AddChild(new Node(DiceName));
-        n.LocalPosition = DiceButton + new Vector3(0, DieSize / 2 + 0.001f, 0);
-        n.AddComponent(new AudioSource());
-        var dices = new Dices();
-        foreach (var (name, x) in new[] { (Dices.Dice1Name, -dices.minRadius), (Dices.Dice2Name, dices.minRadius) })
+        var (n, existing) = Holder<Dices>(game, DiceName);
+        n.LocalPosition = DiceCentre + new Vector3(0, DieSize / 2 + 0.001f, 0);
+        if (n.GetComponent<AudioSource>() == null)
+            n.AddComponent(new AudioSource());
+        var dices = existing ?? new Dices();
+        dices.rollSoundFolder = DiceSoundFolder;
+        dices.rollSoundName = DiceSoundName;
+        dices.dice1 = Die(n, Dices.Dice1Name, -dices.minRadius);
+        dices.dice2 = Die(n, Dices.Dice2Name, dices.minRadius);
+        return existing ?? n.AddComponent(dices);
+
+        static Node Die(Node parent, string name, float x)
         {
-            var die = Mesh(n, name, "die", new Vector3(DieSize), new Color(0.96f, 0.95f, 0.9f));
+            var die = parent.FindChild(name) ?? Mesh(parent, name, "die", new Vector3(DieSize), new Color(0.96f, 0.95f, 0.9f));
             die.LocalPosition = new Vector3(x, 0, 0);
+            return die;
         }
-        return n.AddComponent(dices);
     }
 
     private static (MajiangTable, Node[]) BuildMechanism(Node game)
     {
         // The wall lift sits 0.07 below the felt, so raised carriers (y 0.07 on the lift) are on the felt.
-        var n = game.AddChild(new Node(MechanismName));
+        var (n, existing) = Holder<MajiangTable>(game, MechanismName);
         n.LocalPosition = new Vector3(0, -0.07f, 0);
-        var root = n.AddChild(new Node(MajiangTable.RootName));
+        var root = n.FindChild(MajiangTable.RootName) ?? n.AddChild(new Node(MajiangTable.RootName));
+        root.LocalPosition = Vector3.Zero;
+        var carriers = new Node[4];
         var walls = new Node[4];
         for (var i = 0; i < 4; i++)
         {
-            var wall = root.AddChild(new Node(MajiangTable.WallName(i)));
-            wall.LocalPosition = MajiangTable.WallInner[i];
-            // Turned half round from the seat: stacks run along the seat's left, so each wall's last stack
-            // meets the next wall drawn from (the previous seat's) first stack.
-            wall.LocalRotation = Rotations.Euler(0, SeatYaw(i) + 180, 0);
-            var plate = Mesh(wall, "Carrier", "wall_carrier", WallCarrierSize, new Color(0.09f, 0.33f, 0.21f));
-            plate.LocalPosition = new Vector3(0, -WallCarrierSize.Y / 2 - 0.0005f, 0);
-            walls[i] = wall;
+            var name = MajiangTable.WallName(i);
+            var carrier = root.FindChild(name) ?? n.FindChild(name);
+            if (carrier == null)
+            {
+                carrier = root.AddChild(new Node(name));
+                // Turned half round from the seat: stacks run along the seat's left, so each wall's last stack
+                // meets the first stack of the wall drawn next (the previous seat's).
+                carrier.LocalRotation = Rotations.Euler(0, SeatYaw(i) + 180, 0);
+            }
+            carrier.SetParent(root, keepWorld: false);
+            carrier.LocalPosition = MajiangTable.WallInner[i];
+            if (carrier.FindChild("Carrier") == null)
+            {
+                // Under the carrier's own turn: the plate runs along the wall either way.
+                var plate = Mesh(carrier, "Carrier", "wall_carrier", WallCarrierSize, new Color(0.09f, 0.33f, 0.21f));
+                plate.LocalPosition = new Vector3(0, -WallCarrierSize.Y / 2 - 0.0005f, 0);
+                var tiles = carrier.FindChild(WallTilesName);
+                if (tiles != null)
+                    plate.LocalRotation = tiles.LocalRotation;
+            }
+            carriers[i] = carrier;
+            walls[i] = carrier.FindChild(WallTilesName) ?? carrier;
         }
-        var mechanism = n.AddComponent(new MajiangTable
-        {
-            root = root,
-            wall0 = walls[0],
-            wall1 = walls[1],
-            wall2 = walls[2],
-            wall3 = walls[3],
-        });
+        var mechanism = existing ?? n.AddComponent(new MajiangTable());
+        mechanism.root = root;
+        mechanism.wall0 = carriers[0];
+        mechanism.wall1 = carriers[1];
+        mechanism.wall2 = carriers[2];
+        mechanism.wall3 = carriers[3];
         return (mechanism, walls);
     }
 
@@ -190,9 +241,11 @@ public static class TableProps
 
     private static SceneEffect BuildEffects(Node game, Node[] seats)
     {
-        var n = game.AddChild(new Node(EffectsName));
+        var (n, existing) = Holder<SceneEffect>(game, EffectsName);
         foreach (var row in EffectRows)
         {
+            if (n.FindChild(SceneEffect.TemplateName(row.Type)) != null)
+                continue;
             var template = n.AddChild(new Node(SceneEffect.TemplateName(row.Type)));
             template.AddComponent(new ParticleEmitter
             {
@@ -223,11 +276,15 @@ public static class TableProps
             }
             template.SetActive(false);
         }
-        var effects = n.AddComponent(new SceneEffect());
+        var effects = existing ?? n.AddComponent(new SceneEffect());
         for (var i = 0; i < 4; i++)
         {
-            var point = seats[i].FindChild(EffectPointName) ?? seats[i].AddChild(new Node(EffectPointName));
-            point.LocalPosition = EffectPointLocal;
+            var point = seats[i].FindChild(EffectPointName);
+            if (point == null)
+            {
+                point = seats[i].AddChild(new Node(EffectPointName));
+                point.LocalPosition = EffectPointLocal;
+            }
             effects.playerEffectRoot[i] = point;
         }
         return effects;
@@ -237,14 +294,24 @@ public static class TableProps
 
     private static HandAnimaiton BuildHand(Node seat)
     {
-        var hand = seat.AddChild(new Node(HandName));
-        var component = new HandAnimaiton();
-        // Placed so that the dice point (in the hand's space) is the button in the table centre.
+        var existing = seat.GetComponentInChildren<HandAnimaiton>(includeInactive: true);
+        var hand = existing?.Node ?? seat.FindChild(HandName) ?? seat.AddChild(new Node(HandName));
+        var component = existing ?? new HandAnimaiton();
+        // Facing the table like its seat, and placed so that the dice point (in the hand's space) is the
+        // button in the table centre; the clips reach in from the seat's side along −forward.
+        hand.SetParent(seat, keepWorld: false);
+        hand.LocalRotation = Quaternion.Identity;
         Matrix4x4.Invert(FromTable(seat), out var toSeat);
         hand.LocalPosition = Vector3.Transform(DiceButton, toSeat) - component.diceRoot;
-        Model(hand, HandAnimaiton.MaleModelName, "hand_male", new Color(0.93f, 0.78f, 0.66f));
-        Model(hand, HandAnimaiton.FemaleModelName, "hand_female", new Color(0.98f, 0.84f, 0.76f));
-        return hand.AddComponent(component);
+        if (hand.FindChild(HandAnimaiton.MaleModelName) == null)
+            Model(hand, HandAnimaiton.MaleModelName, "hand_male", new Color(0.93f, 0.78f, 0.66f));
+        if (hand.FindChild(HandAnimaiton.FemaleModelName) == null)
+            Model(hand, HandAnimaiton.FemaleModelName, "hand_female", new Color(0.98f, 0.84f, 0.76f));
+        if (existing == null)
+            return hand.AddComponent(component);
+        // A gender chosen before the models were there picks its model now.
+        component.PlayerGender = component.PlayerGender;
+        return component;
     }
 
     // The node's placement in the frame of the table root (the seat's parent chain up to "Game").
@@ -270,12 +337,13 @@ public static class TableProps
 
     /// <summary>
     /// Table framing by screen shape: the arm pitches down over the table centre. Each row keeps the far hand
-    /// clear of the top bar and the near wall and discards above the band the hand camera draws in.
+    /// below the HUD's top bar (<see cref="TopBarHeight"/> of the letterboxed design canvas) and the near wall
+    /// above the band the hand camera draws in.
     /// </summary>
     public static CameraSelfAdaption.Config[] TableCameraRows() => new[]
     {
-        TableRow(4, 3, 56, 0.04f, 40, 2.4f),
-        TableRow(16, 10, 54, -0.04f, 42, 2.0f),
+        TableRow(4, 3, 56, 0.10f, 36, 2.8f),
+        TableRow(16, 10, 52, -0.02f, 43, 2.0f),
         TableRow(16, 9, 50, -0.06f, 41, 2.0f),
         TableRow(195, 90, 50, -0.12f, 42, 2.0f),
         TableRow(21, 9, 54, -0.14f, 45, 2.0f),
@@ -291,6 +359,9 @@ public static class TableProps
         cameraDistance = distance,
     };
 
+    /// <summary>Design-canvas pixels at the top of the screen that the HUD's top bar covers.</summary>
+    public const float TopBarHeight = 88;
+
     /// <summary>Hand camera offsets by screen shape: the hand sits in the bottom band of the screen.</summary>
     public static LocalPlayerView.Config[] HandCameraRows() => new[]
     {
@@ -301,8 +372,14 @@ public static class TableProps
         HandRow(21, 9),
     };
 
-    /// <summary>Height of the hand's centre above the bottom edge of the screen, in world units of the hand view.</summary>
-    public const float HandBottomMargin = 0.06f;
+    /// <summary>
+    /// Height of the hand row's origin (the foot of its standing tiles) above the bottom edge of the screen,
+    /// in world units of the hand view.
+    /// </summary>
+    public const float HandBottomMargin = 0.025f;
+
+    /// <summary>Height of a standing hand tile above the hand row's origin.</summary>
+    public const float HandTileTop = 0.07f;
 
     private static LocalPlayerView.Config HandRow(int w, int h)
     {
@@ -318,10 +395,13 @@ public static class TableProps
     /// <summary>The hand camera looks slightly down on the tiles.</summary>
     public static readonly Quaternion HandCameraTilt = Rotations.Euler(10, 0, 0);
 
-    public static readonly string[] HandLayers = { GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD, GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK };
+    /// <summary>The layers of the local hand: drawn by the hand camera, left out by the table camera.</summary>
+    public static IReadOnlyList<string> HandLayers { get; } = new[] { GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD, GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK };
 
     private static CameraSelfAdaption BuildTableCamera(Node game)
     {
+        if (game.GetComponentInChildren<CameraSelfAdaption>(includeInactive: true) is { } made)
+            return made;
         var rig = game.AddChild(new Node(TableCameraName));
         var root = rig.AddChild(new Node(CameraSelfAdaption.RootName));
         var cam = root.AddChild(new Node(CameraName));
@@ -331,7 +411,7 @@ public static class TableProps
             NearClip = 0.05f,
             FarClip = 20,
             Depth = 0,
-            CullingMask = LayerMask.Everything.Without(HandLayers),
+            CullingMask = LayerMask.Everything.Without(HandLayers.ToArray()),
             BackgroundColor = new Color(0.05f, 0.09f, 0.08f),
         });
         var adaption = rig.AddComponent(new CameraSelfAdaption { configs = TableCameraRows() });
@@ -341,6 +421,12 @@ public static class TableProps
 
     private static LocalPlayerView BuildHandCamera(Node game, Node seat0)
     {
+        var hold = seat0.GetComponentInChildren<IHoldRow>(includeInactive: true);
+        if (game.GetComponentInChildren<LocalPlayerView>(includeInactive: true) is { } made)
+        {
+            made.tileRootHold ??= hold;
+            return made;
+        }
         var rig = game.AddChild(new Node(HandCameraName));
         rig.LocalPosition = seat0.LocalPosition;
         var cam = rig.AddChild(new Node(CameraName));
@@ -353,8 +439,8 @@ public static class TableProps
             FarClip = 5,
             Depth = 1,
             Clear = CameraClear.DepthOnly,
-            CullingMask = LayerMask.Of(HandLayers),
+            CullingMask = LayerMask.Of(HandLayers.ToArray()),
         });
-        return rig.AddComponent(new LocalPlayerView { configs = HandCameraRows() });
+        return rig.AddComponent(new LocalPlayerView { configs = HandCameraRows(), tileRootHold = hold });
     }
 }

@@ -39,6 +39,10 @@ public class Dices : Component
     private Vector3 current1;
     private Vector3 current2;
 
+    /// <summary>Where the rolling sound is filed; loaded on the first roll when the source has no clip.</summary>
+    public string rollSoundFolder = "";
+    public string rollSoundName = "";
+
     public AudioSource? RollSound => NodeOrNull?.GetComponent<AudioSource>();
 
     protected override void Awake()
@@ -72,8 +76,17 @@ public class Dices : Component
         eulerAnglesTo1 = FaceRotation(point1);
         eulerAnglesTo2 = FaceRotation(point2);
         isRolling = true;
-        RollSound?.Play();
+        PlayRollSound();
         return point1 + point2;
+    }
+
+    private void PlayRollSound()
+    {
+        if (RollSound is not { } source)
+            return;
+        if (source.Clip == null && rollSoundName.Length > 0)
+            source.Clip = AudioSystem.Of(World).LoadFolder(rollSoundFolder).FirstOrDefault(c => c.Name == rollSoundName);
+        source.Play();
     }
 
     /// <summary>Target Euler angles (x, y, z, degrees) that leave face p on top after a few whole turns.</summary>

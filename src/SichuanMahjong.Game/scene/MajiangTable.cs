@@ -33,13 +33,12 @@ public class MajiangTable : Component
     protected override void Awake()
     {
         root ??= Node.FindChild(RootName);
-        if (root != null)
-        {
-            wall0 ??= root.FindDeep(WallName(0));
-            wall1 ??= root.FindDeep(WallName(1));
-            wall2 ??= root.FindDeep(WallName(2));
-            wall3 ??= root.FindDeep(WallName(3));
-        }
+        // Without a lift the carriers still slide in.
+        var under = root ?? Node;
+        wall0 ??= under.FindDeep(WallName(0));
+        wall1 ??= under.FindDeep(WallName(1));
+        wall2 ??= under.FindDeep(WallName(2));
+        wall3 ??= under.FindDeep(WallName(3));
     }
 
     public static string WallName(int seat) => "Wall" + seat;

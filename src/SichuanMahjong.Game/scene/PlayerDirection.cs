@@ -32,16 +32,16 @@ public class PlayerDirection : Component
 
     public const string NoneTexture = "compass/none";
 
-    /// <summary>The compass surface (its texture and glow).</summary>
+    /// <summary>The compass surface (its texture and glow); the lit segment is in the picture, the glow only warms it.</summary>
     public MeshRenderer? main;
     public Color emissionColor = Color.Black;
     public float time;
     private Direction mState = Direction.None;
     public int eastPlayerID;
-    public DirectionHighLight eastHL = new(new Color(1f, 0.78f, 0.25f), "compass/east");
-    public DirectionHighLight westHL = new(new Color(1f, 0.78f, 0.25f), "compass/west");
-    public DirectionHighLight northHL = new(new Color(1f, 0.78f, 0.25f), "compass/north");
-    public DirectionHighLight southHL = new(new Color(1f, 0.78f, 0.25f), "compass/south");
+    public DirectionHighLight eastHL = new(new Color(0.16f, 0.12f, 0.03f), "compass/east");
+    public DirectionHighLight westHL = new(new Color(0.16f, 0.12f, 0.03f), "compass/west");
+    public DirectionHighLight northHL = new(new Color(0.16f, 0.12f, 0.03f), "compass/north");
+    public DirectionHighLight southHL = new(new Color(0.16f, 0.12f, 0.03f), "compass/south");
 
     protected override void Awake()
     {

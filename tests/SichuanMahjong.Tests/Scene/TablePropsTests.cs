@@ -59,6 +59,53 @@ public class TablePropsTests
     }
 
     [Fact]
+    public void Building_over_a_table_that_already_has_seats_walls_dice_and_compass_completes_them()
+    {
+        var world = new SichuanMahjong.Engine.Runtime.World();
+        var game = new Node("Game");
+        var mechanism = game.AddChild(new Node("MajiangTable")).AddComponent(new MajiangTable());
+        var tileWalls = new Node[4];
+        for (var w = 0; w < 4; w++)
+        {
+            var carrier = mechanism.Node.AddChild(new Node("Wall" + w) { LocalPosition = MajiangTable.WallInner[w] });
+            tileWalls[w] = carrier.AddChild(new Node("Wall") { LocalRotation = Rotations.Euler(0, -90 * w + 180, 0) });
+        }
+        var seats = new Node[4];
+        for (var s = 0; s < 4; s++)
+        {
+            seats[s] = game.AddChild(new Node("Seat" + s) { LocalPosition = TableProps.SeatPosition(s), LocalRotation = TableProps.SeatRotation(s) });
+            seats[s].AddChild(new Node("EffectPoint") { LocalPosition = new Vector3(0, 0.05f, 0.35f) });
+            seats[s].AddChild(new Node("Hand")).AddComponent(new HandAnimaiton()).PlayerGender = PlayerGender.Female;
+        }
+        var dices = game.AddChild(new Node("Dices")).AddComponent(new Dices());
+        var compass = game.AddChild(new Node("PlayerDirection")).AddComponent(new PlayerDirection());
+
+        var props = TableProps.Build(game);
+        world.Root.AddChild(game);
+        world.Step(0.02f);
+
+        Assert.Same(dices, props.Dices);
+        Assert.Single(game.GetComponentsInChildren<Dices>());
+        Assert.NotNull(dices.dice1);
+        Assert.Same(compass, props.Compass);
+        Assert.NotNull(compass.main);
+        Assert.Same(mechanism, props.Mechanism);
+        Assert.Equal(tileWalls, props.Walls);
+        Assert.All(props.Walls, w => Assert.Same(mechanism.root, w.Parent!.Parent));
+        Assert.Equal(new Vector3(0, 0.05f, 0.35f), props.Effects.playerEffectRoot[1]!.LocalPosition);
+        Assert.All(props.Hands, h =>
+        {
+            Assert.Same(h.female, h.handAnimation);
+            Assert.NotNull(h.MajiangRoot);
+        });
+        Assert.Equal(seats, props.Seats);
+
+        mechanism.NewTile(null);
+        Assert.Equal(MajiangTable.RootLowered, mechanism.root!.LocalPosition);
+        Assert.Equal(MajiangTable.WallOuter[3], mechanism.wall3!.LocalPosition);
+    }
+
+    [Fact]
     public void Every_clip_raises_its_trigger_before_its_done_event_and_ends_with_it()
     {
         Assert.Equal(new[] { "Animation01", "Animation03", "Animation04", "Animation06", "Animation07_1" }, HandClips.Rows.Select(r => r.Name));
@@ -102,14 +149,15 @@ public class TablePropsTests
         }
 
         var d = TableProps.SeatDistance;
+        var topBar = f.World.Screen.CanvasToScreen(new Vector2(0, TableProps.TopBarHeight)).Y / height;
         foreach (var p in new[] { S(-0.35f, 0.07f, d), S(0.35f, 0.07f, d), S(d, 0.07f, -0.35f), S(d, 0.07f, 0.35f), S(-d, 0.07f, -0.35f), S(-d, 0.07f, 0.35f) })
         {
             Assert.InRange(p.X, 0.1f, 0.9f);
-            Assert.InRange(p.Y, 0.1f, 0.9f);
+            Assert.InRange(p.Y, topBar, 0.9f);
         }
         // The hand camera draws the local hand in the bottom band; the near wall stays above it.
         var handCam = f.Props.HandView.Camera!;
-        var handTop = handCam.WorldToScreenPoint(f.Props.HandView.Node.Position + new Vector3(0, 0.035f, 0)).Y / height;
+        var handTop = handCam.WorldToScreenPoint(f.Props.HandView.Node.Position + new Vector3(0, TableProps.HandTileTop, 0)).Y / height;
         Assert.InRange(S(0, 0.035f, -0.545f).Y, 0.5f, handTop);
     }
 }
