@@ -15,6 +15,9 @@ public static class ModelPreview
     private static readonly Vector3 TileSize = new(0.049f, 0.035f, 0.07f);
     private static readonly string[] Suits = ["wan", "tiao", "tong"];
 
+    // An unturned lying tile reads for a player on its +z side; seat 0 sits on the −z side, so its lying tiles turn half round.
+    private static readonly System.Numerics.Quaternion FacingSeat0 = Rotations.Euler(0, 180, 0);
+
     public static void Build(World world)
     {
         var root = world.Root.AddChild(new Node("ModelPreview"));
@@ -37,14 +40,15 @@ public static class ModelPreview
         for (var i = 0; i < 13; i++)
         {
             var tile = Tile(root, i % 3, i / 3 % 9 + 1 + i % 2, new Vector3(-0.3f + i * 0.049f, TileSize.Z / 2, -0.58f));
-            tile.LocalRotation = Rotations.Euler(-80, 0, 0);
+            tile.LocalRotation = Rotations.Euler(80, 180, 0);
             if (i == 4)
                 tile.GetComponent<MeshRenderer>()!.Color = new EngineColor(0.72f, 0.72f, 0.72f);
         }
         // Discards, face up, two rows in front of seat 0.
         for (var i = 0; i < 12; i++)
         {
-            var tile = Tile(root, (i + 1) % 3, i % 9 + 1, new Vector3(0.19f - (i % 9) * 0.049f, TileSize.Y / 2, -0.24f - (i / 9) * 0.07f));
+            var tile = Tile(root, (i + 1) % 3, i % 9 + 1, new Vector3(-0.19f + (i % 9) * 0.049f, TileSize.Y / 2, -0.24f - (i / 9) * 0.07f));
+            tile.LocalRotation = FacingSeat0;
             if (i == 3)
                 tile.Layer = "HighLight";
         }
@@ -60,8 +64,10 @@ public static class ModelPreview
         carrier.GetComponent<MeshRenderer>()!.Color = new EngineColor(0.09f, 0.33f, 0.21f);
         // A pung in seat 0's meld row and one unlit won tile.
         for (var i = 0; i < 3; i++)
-            Tile(root, 2, 5, new Vector3(0.3f + i * 0.049f, TileSize.Y / 2, -0.5f));
-        Tile(root, 1, 1, new Vector3(0.3f, TileSize.Y / 2, -0.38f)).Layer = "NoLight";
+            Tile(root, 2, 5, new Vector3(0.3f + i * 0.049f, TileSize.Y / 2, -0.5f)).LocalRotation = FacingSeat0;
+        var won = Tile(root, 1, 1, new Vector3(0.3f, TileSize.Y / 2, -0.38f));
+        won.Layer = "NoLight";
+        won.LocalRotation = FacingSeat0;
         // Two hands: the male one carrying a tile, the female one resting.
         var male = Mesh(root, "HandMale", "hand_male", new Vector3(0.075f, 0.035f, 0.12f), new Vector3(0.12f, 0.06f, -0.44f));
         male.GetComponent<MeshRenderer>()!.Color = new EngineColor(0.93f, 0.78f, 0.66f);

@@ -7,7 +7,7 @@ namespace SichuanMahjong.Desktop.Rendering.Models;
 /// upper part (+y) is ivory and carries the face picture on its top; the lower part is the green back;
 /// a thin dark seam runs between them. The picture's top is toward −z and its right toward −x: a hand
 /// row turned 90° about right and 180° about up, filling along −right, then stands its tiles upright and
-/// in order for the player in front of it, and a lying tile reads for whoever looks along +z.
+/// in order for the player in front of it, and a lying tile reads for whoever sits on its +z side.
 /// </summary>
 public static class TileModel
 {
@@ -16,6 +16,10 @@ public static class TileModel
     public static readonly Vector4 Seam = Rgb(0x6E6A55);
     public static readonly Vector4 Back = Rgb(0x1F8A4C);
     public static readonly Vector4 BackDeep = Rgb(0x125E33);
+
+    // Steps per quarter round of an edge. 108 tiles are drawn every frame and a software renderer shades
+    // vertices on one thread: two steps keep the edges round at about half the vertices of three.
+    private const int Segments = 2;
 
     public static MeshBuilder Build(Vector3 size)
     {
@@ -27,7 +31,7 @@ public static class TileModel
         var radius = MathF.Min(size.X, size.Y) * 0.16f;
         // The top face reaches halfway round its rounded edges; the picture spans exactly that.
         var reach = new Vector2(half.X, half.Z) - new Vector2(radius * (1 - MathF.Sqrt(0.5f)));
-        b.RoundedBox(Vector3.Zero, half, radius, 3, (face, mid, p) =>
+        b.RoundedBox(Vector3.Zero, half, radius, Segments, (face, mid, p) =>
         {
             if (mid.Y > split + seam)
             {
