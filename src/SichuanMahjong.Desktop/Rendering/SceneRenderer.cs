@@ -33,6 +33,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D white;
     private Material material;
     private Vector2 shake;
+
+    private static readonly Comparison<MeshRenderer> byModelAndPicture = (a, b) =>
+    {
+        var c = string.CompareOrdinal(a.Model, b.Model);
+        return c != 0 ? c : string.CompareOrdinal(a.Texture, b.Texture);
+    };
     private float glowPulse;
 
     public SceneRenderer(SpriteTextures sprites)
@@ -69,6 +75,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in world.Root.GetComponentsInChildren<MeshRenderer>())
             if (m.ShouldDraw)
                 (m.Color.A < 0.999f ? blended : opaque).Add(m);
+        // Same model and picture one after another: fewer state changes between draws.
+        opaque.Sort(byModelAndPicture);
         emitters.Clear();
         emitters.AddRange(world.Root.GetComponentsInChildren<ParticleEmitter>());
         glowPulse = 0.75f + 0.25f * MathF.Sin((float)world.Clock.RealTime * 5f);

@@ -97,13 +97,25 @@ public sealed class SceneShader : IDisposable
         Raylib.SetShaderValue(Shader, viewLoc, eye, ShaderUniformDataType.Vec3);
     }
 
+    // Uniforms are only sent when they change: a software renderer pays for every state change per draw.
+    private (Vector3 Emission, bool Lit, float Gloss, float Glow, bool ByPicture)? surface;
+
     public void SetSurface(Vector3 emission, bool lit, float gloss, float glow, bool emissionByPicture = false)
     {
-        Raylib.SetShaderValue(Shader, byPictureLoc, emissionByPicture ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, litLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, glossLoc, gloss, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, glowLoc, glow, ShaderUniformDataType.Float);
+        var next = (emission, lit, gloss, glow, emissionByPicture);
+        if (surface is { } s && s == next)
+            return;
+        if (surface?.ByPicture != emissionByPicture)
+            Raylib.SetShaderValue(Shader, byPictureLoc, emissionByPicture ? 1f : 0f, ShaderUniformDataType.Float);
+        if (surface?.Emission != emission)
+            Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
+        if (surface?.Lit != lit)
+            Raylib.SetShaderValue(Shader, litLoc, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (surface?.Gloss != gloss)
+            Raylib.SetShaderValue(Shader, glossLoc, gloss, ShaderUniformDataType.Float);
+        if (surface?.Glow != glow)
+            Raylib.SetShaderValue(Shader, glowLoc, glow, ShaderUniformDataType.Float);
+        surface = next;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -38,11 +38,18 @@ public sealed class MeshBuilder
     public readonly List<Vector4> Colours = new();
     public readonly List<ushort> Indices = new();
 
+    // Equal vertices of neighbouring quads are stored once, so the renderer shades each once.
+    private readonly Dictionary<(Vector3, Vector3, Vector2, Vector4), int> seen = new();
+
     public int VertexCount => Positions.Count;
     public int TriangleCount => Indices.Count / 3;
 
     public int Vertex(Vector3 p, Vector3 n, Paint paint)
     {
+        var key = (p, n, paint.Uv, paint.Colour);
+        if (seen.TryGetValue(key, out var known))
+            return known;
+        seen[key] = Positions.Count;
         if (Positions.Count >= ushort.MaxValue)
             throw new InvalidOperationException("A model has more vertices than 16-bit indices can reach.");
         Positions.Add(p);
