@@ -43,21 +43,40 @@ public class Node
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    // Kept current on every activation and parent change, since every frame asks it of every running component.
+    private bool activeInHierarchy = true;
+
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    private void RefreshActive(bool force)
     {
-        get
-        {
-            for (var n = this; n != null; n = n.parent)
-                if (!n.activeSelf)
-                    return false;
-            return true;
-        }
+        var now = activeSelf && (parent == null || parent.activeInHierarchy);
+        if (now == activeInHierarchy && !force)
+            return;
+        activeInHierarchy = now;
+        foreach (var child in children)
+            child.RefreshActive(force);
     }
 
     // ---- transform ----
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    // Scale, then rotation, then translation, written out: the rotation's rows scaled, the position below.
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(LocalRotation);
+            var s = LocalScale;
+            if (s != Vector3.One)
+            {
+                m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+                m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+                m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            }
+            m.Translation = LocalPosition;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
 
@@ -125,6 +144,7 @@ public class Node
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        RefreshActive(false);
         if (keepWorld)
         {
             Position = pos;
@@ -171,6 +191,7 @@ public class Node
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActive(false);
         // Hidden components stay in the update list and are skipped there; only shown ones must join it.
         if (World is { } world)
             Changed(world, value && HasFrameHooksBelow());
@@ -384,6 +405,7 @@ public class Node
     {
         var map = new CloneMap();
         var copy = CopyTree(map);
+        copy.RefreshActive(force: true);
         foreach (var (original, clone) in map.Components)
             clone.InvokeCloned(original, map);
         if (newParent != null)

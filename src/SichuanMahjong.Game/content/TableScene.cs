@@ -12,8 +12,10 @@ namespace SichuanMahjong.Content;
 
 /// <summary>
 /// The table node "Game": the tile catalogue, the four walls, and the four seats with their rows.
+/// Tiles lie face up with no turn (face +y, top edge of the picture towards −z); a hand tile with no turn
+/// stands upright facing its player, so the face pictures read upright in the hand.
 /// The table centre is the node's origin, the felt is y = 0. Seat 0 sits at −z (nearest the camera),
-/// seat 1 at +x, seat 2 at +z, seat 3 at −x; each seat node "Player0".."Player3" stands at the table
+/// seat 1 at +x, seat 2 at +z, seat 3 at −x; each seat node "Seat0".."Seat3" stands at the table
 /// edge turned −90° × seat about up, so its forward points at the centre and its right is the player's
 /// right. The props (table body, dice, compass, wall lift, effects, hands, cameras) come from <see cref="TableProps"/>.
 /// </summary>

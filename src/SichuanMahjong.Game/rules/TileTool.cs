@@ -73,7 +73,7 @@ public static class TileTool
     {
         if (tiles == null || tiles.Count < 2)
             return tiles;
-        var keys = new int[tiles.Count];
+        Span<int> keys = tiles.Count <= 64 ? stackalloc int[tiles.Count] : new int[tiles.Count];
         for (var i = 0; i < keys.Length; i++)
             keys[i] = CountValue(frontTiles, tiles[i], typeSort);
         // Adjacent exchanges only; keys are unique because IDs are.

@@ -22,13 +22,17 @@ public static class TileMoves
         if (old == parent)
             return;
         node.SetParent(parent, keepWorld);
-        HoldOf(old)?.ChildrenChanged();
-        HoldOf(parent)?.ChildrenChanged();
-        RefreshLayer(tile);
+        HoldOf(old)?.TileLeft(tile);
+        HoldOf(parent)?.TileJoined(tile);
+        var catalogue = TilesAssetManager.Instance;
+        catalogue?.MarkMoved(tile);
+        RefreshLayer(tile, catalogue);
     }
 
     /// <summary>The layer rule for a tile in its current place.</summary>
-    public static void RefreshLayer(Tile tile)
+    public static void RefreshLayer(Tile tile) => RefreshLayer(tile, TilesAssetManager.Instance);
+
+    private static void RefreshLayer(Tile tile, TilesAssetManager? catalogue)
     {
         var row = RowAbove(tile.Node);
         if (row is TileRootGoal)
@@ -38,7 +42,6 @@ public static class TileMoves
             return;
         }
         // Without a highlight the check below only writes the default layer, which the row's layer replaces.
-        var catalogue = TilesAssetManager.Instance;
         if (catalogue != null && catalogue.Highlighting && catalogue.IsHighlighting(tile))
             return;
         SetLayer(tile, row != null ? row.GetLayer(tile) : tile.Node.Parent?.Layer ?? DefaultLayer);
@@ -48,10 +51,18 @@ public static class TileMoves
     public static void SetLayer(Tile tile, string layer)
     {
         var node = tile.Node;
+        if (node.Layer == layer)
+            return;
         node.Layer = layer;
-        if (node.GetComponent<MeshRenderer>() is { } mesh)
+        SetTint(tile, layer == GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK);
+    }
+
+    /// <summary>Missing-suit tint on or off.</summary>
+    public static void SetTint(Tile tile, bool blank)
+    {
+        if (tile.Node.GetComponent<MeshRenderer>() is { } mesh)
         {
-            var tint = layer == GameDefine.TILE_LAYER_LOCAL_PLAYER_HOLD_BLANK ? Content.TableScene.BlankTint : Color.White;
+            var tint = blank ? Content.TableScene.BlankTint : Color.White;
             if (mesh.Color != tint)
                 mesh.Color = tint;
         }

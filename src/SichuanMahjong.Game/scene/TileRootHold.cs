@@ -61,16 +61,17 @@ public class TileRootHold : ATileRoot, IHoldRow
         }
     }
 
-    /// <summary>The tiles below the node changed: refresh the list and tell the listeners.</summary>
-    public void ChildrenChanged()
+    /// <summary>A tile came into the hand (as its last child).</summary>
+    public void TileJoined(Tile tile)
     {
-        tiles.Clear();
-        foreach (var child in Node.Children)
-        {
-            var t = child.GetComponent<Tile>();
-            if (t != null)
-                tiles.Add(t);
-        }
+        tiles.Add(tile);
+        onChildChange?.Invoke();
+    }
+
+    /// <summary>A tile left the hand.</summary>
+    public void TileLeft(Tile tile)
+    {
+        tiles.Remove(tile);
         onChildChange?.Invoke();
     }
 

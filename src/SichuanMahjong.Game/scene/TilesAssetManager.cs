@@ -75,6 +75,16 @@ public class TilesAssetManager : Component, ITileCatalogue
 
     public Node Root => root ?? Node;
 
+    /// <summary>Tiles moved between nodes since a checker last cleared the marks (index = ID).</summary>
+    public bool[] Moved { get; private set; } = Array.Empty<bool>();
+
+    internal void MarkMoved(Tile tile)
+    {
+        var id = tile.id;
+        if ((uint)id < (uint)Moved.Length && ReferenceEquals(allTiles[id], tile))
+            Moved[id] = true;
+    }
+
     /// <summary>Whether some face is highlighted.</summary>
     public bool Highlighting => highLighting != null;
 
@@ -128,6 +138,7 @@ public class TilesAssetManager : Component, ITileCatalogue
                 }
             }
         }
+        Moved = new bool[allTiles.Count];
     }
 
     public TileType[] AllUsedTypes()
@@ -147,6 +158,8 @@ public class TilesAssetManager : Component, ITileCatalogue
         {
             TileMoves.SetParent(t, store);
             t.Node.LocalPosition = default;
+            // A hand view switched off may have left a missing-suit tint behind.
+            TileMoves.SetTint(t, false);
         }
     }
 

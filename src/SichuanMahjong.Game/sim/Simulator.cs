@@ -91,7 +91,6 @@ public sealed class Simulator
         stats.Write(output);
         var rate = stats.Rounds / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         output.WriteLine(string.Format(c, "rounds/s: {0:F0}", rate));
-        if (Environment.GetEnvironmentVariable("SIM_ALLOC") != null) output.WriteLine("alloc KB/round: " + GC.GetTotalAllocatedBytes(true) / 1024 / Math.Max(1, stats.Rounds) + " frames/round " + world.Clock.FrameCount / Math.Max(1, stats.Rounds) + " gc0 " + GC.CollectionCount(0) + " gc2 " + GC.CollectionCount(2));
         return ExitOk;
     }
 

@@ -24,6 +24,10 @@ public sealed class TileObjectAudit
     private readonly Where[] where = new Where[TileTool.TileCount];
     private readonly sbyte[] seatOf = new sbyte[TileTool.TileCount];
     private readonly sbyte[] flightOf = new sbyte[TileTool.TileCount];
+    // What the last check found right for each tile: the same place on both sides needs no second look.
+    private readonly Node?[] lastParent = new Node?[TileTool.TileCount];
+    private readonly Where[] lastWhere = new Where[TileTool.TileCount];
+    private readonly sbyte[] lastSeat = new sbyte[TileTool.TileCount];
 
     private Node[] walls = Array.Empty<Node>();
     private Node[] holds = Array.Empty<Node>();
@@ -77,20 +81,36 @@ public sealed class TileObjectAudit
             Mark(id, Where.Won, -1);
         Array.Fill(flightOf, (sbyte)-1);
         for (var s = 0; s < 4; s++)
-            foreach (var t in players[s].InFlight)
+        {
+            var flying = players[s].InFlight;
+            for (var k = 0; k < flying.Count; k++)
+            {
+                var t = flying[k];
                 if ((uint)t.ID < (uint)flightOf.Length && ReferenceEquals(all[t.ID], t))
                     flightOf[t.ID] = (sbyte)s;
+            }
+        }
 
         var laid = manager.WallLaid;
         var store = manager.Catalogue.Root;
+        var moved = manager.Catalogue.Moved;
         for (var id = 0; id < all.Count; id++)
         {
+            // A tile that has not moved and whose place in the model is the one found right last time is still right.
+            var place = where[id];
+            var same = !moved[id] && lastParent[id] != null && place == lastWhere[id] && seatOf[id] == lastSeat[id] && flightOf[id] < 0;
+            if (same && (place is Where.Discard or Where.Won or Where.Hand || (place == Where.Wall && laid)))
+                continue;
+            moved[id] = false;
             var tile = all[id];
             var node = tile.Node;
             var parent = node.Parent;
             var flying = flightOf[id];
             if (flying >= 0 && InTransit(flying, parent))
+            {
+                lastParent[id] = null;
                 continue;
+            }
             var seat = seatOf[id];
             var ok = where[id] switch
             {
@@ -100,6 +120,10 @@ public sealed class TileObjectAudit
                 Where.Discard => In(discards, parent) && Turned(node, Quaternion.Identity),
                 _ => In(goals, parent) && Turned(node, Quaternion.Identity),
             };
+            // A hand tile in a deal or draw motion is looked at again once it has settled.
+            lastParent[id] = ok && !(place == Where.Hand && players[seat].InMotion) ? parent : null;
+            lastWhere[id] = where[id];
+            lastSeat[id] = seat;
             if (!ok)
                 throw new SimulationViolation($"{state}: tile {id} should be in {Describe(where[id], seat)} but lies at {node.Path}"
                     + $" turned {node.LocalRotation}");

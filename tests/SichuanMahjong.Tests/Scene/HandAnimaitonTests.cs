@@ -60,9 +60,12 @@ public class HandAnimaitonTests
     public void The_dice_action_runs_its_trigger_but_never_a_done_callback_and_parks_the_hand()
     {
         var hand = t.Props.Hands[0];
+        var model = hand.handAnimation!.Node;
+        var mesh = model.FindChild(HandClips.MeshNodeName)!.GetComponent<SichuanMahjong.Engine.Rendering.MeshRenderer>()!;
+        Assert.False(mesh.Visible);
         Queue(0, ActionType.Dice, "dice", hand.diceRoot);
         t.Run(2);
-        var model = hand.handAnimation!.Node;
+        Assert.True(mesh.Visible);
         Assert.Equal(hand.diceRoot, model.LocalPosition);
         // The dice point of every seat's hand is the button in the table centre.
         Assert.True(Vector3.Distance(TableProps.DiceButton, t.Game.InverseTransformPoint(model.Position)) < 1e-5f);
@@ -70,6 +73,7 @@ public class HandAnimaitonTests
         Assert.Contains(events, e => e.StartsWith("dice trigger@"));
         Assert.DoesNotContain(events, e => e.StartsWith("dice done@"));
         Assert.Equal(ParkPosition, model.LocalPosition);
+        Assert.False(mesh.Visible);
         Assert.Equal(0, hand.QueuedCount);
     }
 

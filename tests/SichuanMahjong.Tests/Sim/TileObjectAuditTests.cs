@@ -1,0 +1,65 @@
+using System.Numerics;
+using SichuanMahjong.Content;
+using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Flow;
+using SichuanMahjong.Scene;
+using SichuanMahjong.Sim;
+
+namespace SichuanMahjong.Tests.Sim;
+
+public class TileObjectAuditTests
+{
+    private readonly World world;
+    private readonly GameInfo info;
+    private readonly SceneGame scene;
+    private readonly TileObjectAudit audit;
+
+    // The wall laid, 13 tiles dealt to each seat, seat 1 has discarded one.
+    public TileObjectAuditTests()
+    {
+        world = new World(random: new SeededRandom(2)).MakeCurrent();
+        scene = TableScene.Build(world);
+        info = new GameInfo(GameModel.XueZhan, 0) { tileWallArray = Enumerable.Range(0, 108).ToArray(), tileIndex = 52 };
+        scene.Tiles.NewTiles(info.tileWallArray, 0, null);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var ids = Enumerable.Range(13 * seat, 13).ToArray();
+            info.playerInfos[seat].tilesHand.AddRange(ids);
+            scene.DealTiles(seat, ids, () => { });
+        }
+        for (var i = 0; i < 30; i++)
+            world.Step(1f / 60);
+        info.playerInfos[1].tilesHand.Remove(13);
+        info.tilesDiscard.Add(13);
+        scene.Seat(1).Discard.AddTile(scene.Tiles.Get(13));
+        audit = new TileObjectAudit(info, scene);
+    }
+
+    [Fact]
+    public void A_table_that_shows_the_model_passes_and_a_queued_discard_may_still_be_in_the_hand()
+    {
+        audit.Check("deal");
+        info.playerInfos[2].tilesHand.Remove(26);
+        info.tilesDiscard.Add(26);
+        scene.DiscardTile(2, 26, () => { });
+        audit.Check("discard asked");
+    }
+
+    public static TheoryData<string, Action<SceneGame>> Faults => new()
+    {
+        { "tile 0 should be in seat 0's hand", s => s.Seat(3).Discard.AddTile(s.Tiles.Get(0)) },
+        { "tile 14 should be in seat 1's hand", s => TileMoves.SetParent(s.Tiles.Get(14), s.Seat(2).Hold.Node) },
+        { "tile 60 should be in the wall", s => s.Tiles.Get(60).Node.LocalRotation = Quaternion.Identity },
+        { "tile 13 should be in the discard rows", s => s.Tiles.Get(13).Node.LocalRotation = Rotations.Euler(180, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_tile_object_out_of_place_or_turned_wrong_is_caught(string message, Action<SceneGame> breakIt)
+    {
+        breakIt(scene);
+        var e = Assert.Throws<SimulationViolation>(() => audit.Check("test"));
+        Assert.Contains(message, e.Message);
+    }
+}
