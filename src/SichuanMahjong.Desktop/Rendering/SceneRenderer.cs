@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly SpriteTextures sprites;
     private readonly GlNative gl = new();
     private readonly ModelLibrary models = new();
+    private readonly TileBatch tiles;
     private SceneShader? shader;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly List<MeshRenderer> opaque = new();
@@ -44,6 +45,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(SpriteTextures sprites)
     {
         this.sprites = sprites;
+        tiles = new TileBatch(sprites);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -137,8 +139,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Shader().SetFrame(LightDirection, eye);
 
         foreach (var m in opaque)
-            if (camera.Sees(m.Node))
+            if (camera.Sees(m.Node) && !(IsPlain(m) && tiles.TryAdd(m)))
                 DrawModel(m);
+        if (shader!.Ready)
+        {
+            shader.SetSurface(Vector3.Zero, true, Gloss("tile"), 0);
+            DrawCalls += tiles.Flush(material);
+        }
         // See-through meshes after the solid ones, farthest first, without writing depth.
         blended.Sort((a, b) => Vector3.DistanceSquared(b.Node.Position, eye).CompareTo(Vector3.DistanceSquared(a.Node.Position, eye)));
         Rlgl.DisableDepthMask();
@@ -158,6 +165,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
+
+    // Lit, not glowing, its own colour: a tile like this goes into the camera's one tile draw.
+    private static bool IsPlain(MeshRenderer m) =>
+        m.Node.Layer is not (GlowLayer or UnlitLayer) && m.Emission.R + m.Emission.G + m.Emission.B <= 0;
 
     private void DrawModel(MeshRenderer m)
     {
@@ -246,6 +257,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         models.Dispose();
+        tiles.Dispose();
         if (shader == null)
             return;
         shader.Dispose();
