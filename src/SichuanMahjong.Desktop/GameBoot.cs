@@ -3,6 +3,7 @@ using SichuanMahjong.Bridge;
 using SichuanMahjong.Content;
 using SichuanMahjong.Desktop.Platform;
 using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Storage;
 
 namespace SichuanMahjong.Desktop;
@@ -38,7 +39,14 @@ public static class GameBoot
         standIn.Notice += text => services.Native.ShowNotice(text, world.Clock.RealTime);
         services.StandIn = standIn;
         world.SetSingle<INativePart>(new DesktopBridge(world, services.Native, standIn));
+        if (services.Options.ModelPreview)
+        {
+            ModelPreview.Build(world);
+            return;
+        }
         GameScenes.BuildStartScene(world, services.Options.DevKeys);
+        if (services.Options.Autoplay is { } variant)
+            world.Root.AddChild(new Node("AutoPlayer")).AddComponent(new AutoPlayer { Variant = AutoPlayer.ParseVariant(variant) });
         services.PauseChanged += pause => GameScenes.ApplicationPause(world, pause);
     }
 }
