@@ -3,6 +3,7 @@ using SichuanMahjong.Bridge;
 using SichuanMahjong.Content;
 using SichuanMahjong.Desktop.Platform;
 using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Storage;
 using SichuanMahjong.History;
 
@@ -40,12 +41,19 @@ public static class GameBoot
         standIn.Notice += text => services.Native.ShowNotice(text, world.Clock.RealTime);
         services.StandIn = standIn;
         world.SetSingle<INativePart>(new DesktopBridge(world, services.Native, standIn));
+        if (services.Options.ModelPreview)
+        {
+            ModelPreview.Build(world);
+            return;
+        }
         var history = HistoryRecorder.Install(world, HistoryFile.InFolder(services.Paths.StateDir));
         history.ReportFolder = services.Paths.StateDir;
         history.ReplayRequested += record => ReplayMode.Start(world, record);
         if (services.Options.Replay is { } replay)
             ReplayMode.Start(world, replay, services.Options.ReplaySpeed);
         GameScenes.BuildStartScene(world, services.Options.DevKeys);
+        if (services.Options.Autoplay is { } variant)
+            world.Root.AddChild(new Node("AutoPlayer")).AddComponent(new AutoPlayer { Variant = AutoPlayer.ParseVariant(variant) });
         services.PauseChanged += pause => GameScenes.ApplicationPause(world, pause);
     }
 }

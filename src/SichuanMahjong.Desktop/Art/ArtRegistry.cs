@@ -7,7 +7,8 @@ public readonly record struct NineSlice(int Left, int Top, int Right, int Bottom
 }
 
 /// <summary>Text written over a painted picture with the game font, centred on (X, Y), in picture pixels.</summary>
-public sealed record TextStamp(string Text, float X, float Y, float Size, Rgba Color);
+/// <remarks><paramref name="QuarterTurns"/> turns the text clockwise in steps of 90°.</remarks>
+public sealed record TextStamp(string Text, float X, float Y, float Size, Rgba Color, int QuarterTurns = 0);
 
 /// <summary>A generated picture: its size, how to paint it, how it stretches, and text to write on it.</summary>
 public sealed record ArtPiece(int Width, int Height, Action<PixelCanvas> Paint, NineSlice? Slice = null, IReadOnlyList<TextStamp>? Texts = null)

@@ -8,8 +8,9 @@ namespace SichuanMahjong.Desktop.Art;
 /// </summary>
 public static class TileArt
 {
-    public const int Width = 96;
-    public const int Height = 128;
+    // The face's proportions (0.049 by 0.07), large enough to stay sharp in the local hand at 1080p.
+    public const int Width = 112;
+    public const int Height = 160;
 
     public static readonly string[] Suits = ["wan", "tiao", "tong"];
     private static readonly string[] Numerals = ["一", "二", "三", "四", "五", "六", "七", "八", "九"];
@@ -43,12 +44,14 @@ public static class TileArt
             var number = n;
             r.Add(Name(0, n), new ArtPiece(Width, Height, Face, Texts:
             [
-                new TextStamp(Numerals[n - 1], Width / 2f, Height * 0.28f, 58, Ink),
-                new TextStamp("萬", Width / 2f, Height * 0.71f, 62, Red),
+                new TextStamp(Numerals[n - 1], Width / 2f, Height * 0.27f, 70, Ink),
+                new TextStamp("萬", Width / 2f, Height * 0.7f, 76, Red),
             ]));
             r.Add(Name(1, n), Width, Height, c => Bamboo(c, number));
             r.Add(Name(2, n), Width, Height, c => Dots(c, number));
         }
+        DieArt.Register(r);
+        CompassArt.Register(r);
         r.Add("tile/back", Width, Height, c => c.Fill(Shapes.RoundedRect(0, 0, Width, Height, 10), Shapes.Vertical(0, Height, Rgba.Hex(0x2FA463), Rgba.Hex(0x17713F))));
         r.Add("InGame_wan", new ArtPiece(64, 64, Badge, Texts: [new TextStamp("万", 32, 32, 40, Rgba.White)]));
         r.Add("InGame_tiao", new ArtPiece(64, 64, Badge, Texts: [new TextStamp("条", 32, 32, 40, Rgba.White)]));
@@ -69,7 +72,7 @@ public static class TileArt
     {
         Face(c);
         var big = number == 1;
-        var radius = big ? 34f : number <= 4 ? 17f : number <= 6 ? 14.5f : 12.5f;
+        var radius = (big ? 40f : number <= 4 ? 20f : number <= 6 ? 17f : 14.5f) * c.Width / 112f;
         var pips = Pips[number - 1];
         for (var i = 0; i < pips.Length; i++)
         {
@@ -101,14 +104,13 @@ public static class TileArt
         Face(c);
         if (number == 1)
         {
-            Stick(c, c.Width / 2f, c.Height / 2f + 4, 16, 92, Green);
-            c.Fill(Shapes.Circle(c.Width / 2f, 20, 11), Red);
-            c.Fill(Shapes.Circle(c.Width / 2f, 20, 4), Ivory);
+            Bird(c);
             return;
         }
         var pips = Pips[number - 1];
-        var length = number <= 3 ? 42f : number <= 6 ? 36f : 27f;
-        var width = number <= 6 ? 11f : 9f;
+        var k = c.Height / 128f;
+        var length = (number <= 3 ? 42f : number <= 6 ? 36f : 27f) * k;
+        var width = (number <= 6 ? 11f : 9f) * k;
         for (var i = 0; i < pips.Length; i++)
         {
             var colour = (number == 5 && i == 2) || (number == 9 && i % 3 == 1) || (number == 7 && i == 0) ? Red : i % 2 == 0 ? Green : Blue;
@@ -116,12 +118,64 @@ public static class TileArt
         }
     }
 
+    /// <summary>The one of bamboo: a bird on a bamboo twig, tail fanned, in green with a red crest.</summary>
+    private static void Bird(PixelCanvas c)
+    {
+        var w = c.Width;
+        var h = c.Height;
+        var deep = Rgba.Hex(0x0E6B36);
+        // The twig it stands on.
+        Stick(c, w * 0.5f, h * 0.86f, w * 0.62f, h * 0.06f, Green);
+        // Tail feathers fanning up and back.
+        for (var i = 0; i < 5; i++)
+        {
+            var a = -0.95f + i * 0.26f;
+            var cx = w * 0.34f + MathF.Sin(a) * w * 0.2f;
+            var cy = h * 0.5f - MathF.Cos(a) * h * 0.2f;
+            c.Fill(RotatedEllipse(cx, cy, w * 0.07f, h * 0.16f, a), i % 2 == 0 ? Green : Blue);
+            c.Fill(Shapes.Circle(cx + MathF.Sin(a) * h * 0.1f, cy - MathF.Cos(a) * h * 0.1f, w * 0.035f), Red);
+        }
+        // Body, wing and breast.
+        c.Fill(RotatedEllipse(w * 0.52f, h * 0.6f, w * 0.2f, h * 0.14f, 0.5f), deep);
+        c.Fill(RotatedEllipse(w * 0.5f, h * 0.58f, w * 0.12f, h * 0.09f, 0.7f), Green);
+        c.Fill(RotatedEllipse(w * 0.63f, h * 0.66f, w * 0.09f, h * 0.08f, 0.3f), Red.Scale(1.1f));
+        // Head with crest, eye and beak.
+        c.Fill(Shapes.Circle(w * 0.7f, h * 0.42f, w * 0.1f), deep);
+        c.Fill(RotatedEllipse(w * 0.68f, h * 0.31f, w * 0.03f, h * 0.05f, -0.3f), Red);
+        c.Fill(Shapes.Circle(w * 0.73f, h * 0.41f, w * 0.028f), Ivory);
+        c.Fill(Shapes.Circle(w * 0.735f, h * 0.41f, w * 0.014f), Rgba.Black);
+        c.Fill(RotatedEllipse(w * 0.83f, h * 0.44f, w * 0.06f, h * 0.018f, 0.15f), Rgba.Hex(0xE08A1E));
+        // Legs down to the twig.
+        c.Fill(Shapes.RoundedRect(w * 0.53f, h * 0.7f, w * 0.025f, h * 0.13f, 1), Red.Scale(0.8f));
+        c.Fill(Shapes.RoundedRect(w * 0.6f, h * 0.7f, w * 0.025f, h * 0.13f, 1), Red.Scale(0.8f));
+    }
+
+    private static Func<Vector2, float> RotatedEllipse(float cx, float cy, float rx, float ry, float angle)
+    {
+        var cos = MathF.Cos(angle);
+        var sin = MathF.Sin(angle);
+        var ellipse = Shapes.Ellipse(0, 0, rx, ry);
+        return p =>
+        {
+            var d = p - new Vector2(cx, cy);
+            return ellipse(new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos));
+        };
+    }
+
     private static void Stick(PixelCanvas c, float cx, float cy, float w, float h, Rgba colour)
     {
         c.Fill(Shapes.RoundedRect(cx - w / 2, cy - h / 2, w, h, w / 2), colour);
+        var wide = w > h;
+        if (wide)
+        {
+            c.Fill(Shapes.RoundedRect(cx - w / 2 + 3, cy - h / 2 + h * 0.3f, w - 6, h * 0.2f, h * 0.1f), Ivory.WithAlpha(0.5f));
+            return;
+        }
         c.Fill(Shapes.RoundedRect(cx - w / 2 + w * 0.3f, cy - h / 2 + 3, w * 0.2f, h - 6, w * 0.1f), Ivory.WithAlpha(0.5f));
-        // The joint in the middle.
+        // The joints at both ends and in the middle.
         c.Fill(Shapes.RoundedRect(cx - w / 2 - 1, cy - 1.5f, w + 2, 3, 1.5f), colour.Scale(0.6f));
+        c.Fill(Shapes.RoundedRect(cx - w / 2 - 0.5f, cy - h / 2 + 1, w + 1, 2.5f, 1.2f), colour.Scale(0.7f));
+        c.Fill(Shapes.RoundedRect(cx - w / 2 - 0.5f, cy + h / 2 - 3.5f, w + 1, 2.5f, 1.2f), colour.Scale(0.7f));
     }
 
 }

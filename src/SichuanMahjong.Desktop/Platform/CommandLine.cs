@@ -71,6 +71,7 @@ public sealed class CommandLine
     // The smallest window the screens are laid out for.
     private const int MinWidth = 640;
     private const int MinHeight = 360;
+    private readonly RunOptions run = new();
 
     private CommandLine()
     {
@@ -85,6 +86,7 @@ public sealed class CommandLine
         {
             Seed, ProfileDir, Windowed, Fullscreen, Frames, Screenshot, DevKeys, Mute, NoAds, Params,
         };
+        this.run.AddTo(root);
         foreach (var option in root.Options)
             ExpectValue(option);
         root.SetAction(result => run(ToOptions(result)));
@@ -129,7 +131,7 @@ public sealed class CommandLine
     private LaunchOptions ToOptions(ParseResult result)
     {
         var size = result.GetValue(Windowed);
-        return new LaunchOptions
+        return run.Apply(result, new LaunchOptions
         {
             Seed = result.GetValue(Seed),
             ProfileDir = result.GetValue(ProfileDir),
@@ -142,7 +144,7 @@ public sealed class CommandLine
             Mute = result.GetValue(Mute),
             NoAds = result.GetValue(NoAds),
             ParamsFile = result.GetValue(Params),
-        };
+        });
     }
 
     private static int? ParseFrames(ArgumentResult result)

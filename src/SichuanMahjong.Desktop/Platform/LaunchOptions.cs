@@ -34,6 +34,26 @@ public sealed record LaunchOptions
 
     /// <summary>The remote tuning parameters from this file instead of the profile folder's.</summary>
     public string? ParamsFile { get; init; }
+    /// <summary>Plays by itself in this variant ("xz", "xl", "xz3", "xl3"); null for a normal run.</summary>
+    public string? Autoplay { get; init; }
+
+    /// <summary>Folder of a numbered screenshot series; null for none.</summary>
+    public string? ScreenshotsDir { get; init; }
+
+    /// <summary>Frames between two screenshots of the series.</summary>
+    public int ScreenshotEvery { get; init; } = 60;
+
+    /// <summary>Prints frame-time and memory figures at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>No frame-rate cap (for measuring).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Multisampling: null chooses by the renderer, true or false forces it.</summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>Shows the still model preview instead of the game (developer option).</summary>
+    public bool ModelPreview { get; init; }
 
     /// <summary>A recorded round to watch again instead of playing (the `replay` command).</summary>
     public SichuanMahjong.History.RoundRecord? Replay { get; init; }

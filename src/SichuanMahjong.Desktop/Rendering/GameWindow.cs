@@ -67,10 +67,13 @@ public sealed partial class GameWindow : IDisposable
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
             Frame(frames, last);
+            stats.FrameDone();
             if (last)
                 break;
         }
         world?.TryGetSingle<SichuanMahjong.History.HistoryRecorder>()?.CloseOpenRound();
+        if (options.Stats)
+            Console.WriteLine(stats.Line());
         // The game saves when it means to; this only keeps a last change from being lost on close.
         world?.Preferences.Save();
         LogFontUse();
@@ -81,15 +84,11 @@ public sealed partial class GameWindow : IDisposable
     {
         screenshotsAtStart = RaylibScreenshots();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        // The window class (WM_CLASS) comes from the title the window is made with.
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowClass);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (no OpenGL display?).");
+        OpenWindow();
         windowOpen = true;
         Raylib.SetWindowTitle(Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key.
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         PlaceWindow();
         if (options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
@@ -178,6 +177,7 @@ public sealed partial class GameWindow : IDisposable
         }
         if (last && options.Screenshot is { } shot)
             WriteScreenshot(shot);
+        SeriesShot(frame);
         Raylib.EndDrawing();
         if (strayChecks > 0)
         {
@@ -277,6 +277,7 @@ public sealed partial class GameWindow : IDisposable
         if (!windowOpen)
             return;
         audio?.Dispose();
+        scene?.Dispose();
         sprites?.Dispose();
         font?.Dispose();
         input.Dispose();

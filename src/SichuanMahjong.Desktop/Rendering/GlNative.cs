@@ -3,13 +3,15 @@ using System.Runtime.InteropServices;
 namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
-/// The one OpenGL call raylib does not offer: clearing the depth buffer alone, for a camera that
-/// draws over the one before it. Without the library the clear is skipped.
+/// The OpenGL calls raylib does not offer: clearing the depth buffer alone, for a camera that
+/// draws over the one before it, and the renderer's name. Without the library the clear is skipped.
 /// </summary>
 internal sealed unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
+    private const uint Renderer = 0x1F01;
     private readonly delegate* unmanaged<uint, void> clear;
+    private readonly delegate* unmanaged<uint, byte*> getString;
 
     public GlNative()
     {
@@ -20,8 +22,19 @@ internal sealed unsafe class GlNative
             if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
             {
                 clear = (delegate* unmanaged<uint, void>)fn;
+                if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs))
+                    getString = (delegate* unmanaged<uint, byte*>)gs;
                 return;
             }
+    }
+
+    /// <summary>GL_RENDERER of the current context; empty when unknown.</summary>
+    public string RendererName()
+    {
+        if (getString == null)
+            return "";
+        var p = getString(Renderer);
+        return p == null ? "" : Marshal.PtrToStringUTF8((nint)p) ?? "";
     }
 
     public void ClearDepth()

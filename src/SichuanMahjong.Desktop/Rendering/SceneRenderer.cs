@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SichuanMahjong.Desktop.Rendering.Models;
 using SichuanMahjong.Engine.Rendering;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
@@ -9,39 +10,65 @@ namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene through the world's cameras, lowest depth first, each into its viewport of
-/// the window with its clear mode and culling mask: boxes, textured quads and particles, with a
-/// fixed light so faces read as solid.
+/// the window with its clear mode and culling mask: the named models (built once, drawn as meshes
+/// with the scene shader), plain boxes and quads, and particles. Layer "NoLight" is drawn unlit and
+/// layer "HighLight" glows.
 /// </summary>
-public sealed class SceneRenderer
+public sealed unsafe class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 1f, 0.55f));
-    private static readonly Vector2[] QuadUv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
-    private static readonly Vector3[] QuadCorners = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)];
+    public const string UnlitLayer = "NoLight";
+    public const string GlowLayer = "HighLight";
 
-    // Faces of a unit box: normal, then the four corners counter-clockwise seen from outside.
-    private static readonly (Vector3 Normal, Vector3[] Corners)[] BoxFaces =
-    [
-        (Vector3.UnitY, [new(-1, 1, 1), new(1, 1, 1), new(1, 1, -1), new(-1, 1, -1)]),
-        (-Vector3.UnitY, [new(-1, -1, -1), new(1, -1, -1), new(1, -1, 1), new(-1, -1, 1)]),
-        (Vector3.UnitZ, [new(-1, -1, 1), new(1, -1, 1), new(1, 1, 1), new(-1, 1, 1)]),
-        (-Vector3.UnitZ, [new(1, -1, -1), new(-1, -1, -1), new(-1, 1, -1), new(1, 1, -1)]),
-        (Vector3.UnitX, [new(1, -1, 1), new(1, -1, -1), new(1, 1, -1), new(1, 1, 1)]),
-        (-Vector3.UnitX, [new(-1, -1, -1), new(-1, -1, 1), new(-1, 1, 1), new(-1, 1, -1)]),
-    ];
+    // From above, a little to the left and in front of seat 0, so tile faces read and sides shade.
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.45f));
 
     private readonly SpriteTextures sprites;
     private readonly GlNative gl = new();
+    private readonly ModelLibrary models = new();
+    private readonly TileBatch tiles;
+    private SceneShader? shader;
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> blended = new();
     private readonly List<ParticleEmitter> emitters = new();
+    private readonly Texture2D white;
+    private Material material;
     private Vector2 shake;
 
-    public SceneRenderer(SpriteTextures sprites) => this.sprites = sprites;
+    private static readonly Comparison<MeshRenderer> byModelAndPicture = (a, b) =>
+    {
+        var c = string.CompareOrdinal(a.Model, b.Model);
+        return c != 0 ? c : string.CompareOrdinal(a.Texture, b.Texture);
+    };
+    private float glowPulse;
+
+    public SceneRenderer(SpriteTextures sprites)
+    {
+        this.sprites = sprites;
+        tiles = new TileBatch(sprites);
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    // Made when the first 3D camera draws, so the lobby's first frame does not wait for the compile.
+    private SceneShader Shader()
+    {
+        if (shader != null)
+            return shader;
+        shader = new SceneShader();
+        material = Raylib.LoadMaterialDefault();
+        if (shader.Ready)
+            material.Shader = shader.Shader;
+        return shader;
+    }
+
+    /// <summary>Meshes drawn in the last frame (all cameras).</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Draws every camera of the world; sizes in render pixels, <paramref name="shake"/> moves the whole view.</summary>
     public void Draw(World world, int renderWidth, int renderHeight, Vector2 shake = default)
     {
         this.shake = shake;
+        DrawCalls = 0;
         var cameras = Camera.ActiveCameras(world);
         if (cameras.Count == 0)
             return;
@@ -50,8 +77,11 @@ public sealed class SceneRenderer
         foreach (var m in world.Root.GetComponentsInChildren<MeshRenderer>())
             if (m.ShouldDraw)
                 (m.Color.A < 0.999f ? blended : opaque).Add(m);
+        // Same model and picture one after another: fewer state changes between draws.
+        opaque.Sort(byModelAndPicture);
         emitters.Clear();
         emitters.AddRange(world.Root.GetComponentsInChildren<ParticleEmitter>());
+        glowPulse = 0.75f + 0.25f * MathF.Sin((float)world.Clock.RealTime * 5f);
 
         foreach (var camera in cameras)
             DrawCamera(camera, renderWidth, renderHeight);
@@ -103,20 +133,25 @@ public sealed class SceneRenderer
         var mirroredEye = Mirror(eye);
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(mirroredEye, mirroredEye + Mirror(camera.Node.Forward), Mirror(camera.Node.Up)));
         Rlgl.MultMatrixf(Matrix4x4.CreateScale(1, 1, -1));
-        // The mirror turns every face's winding around; closed boxes need no culling with the depth test.
+        // The mirror turns every face's winding around; the meshes are drawn without culling.
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
+        Shader().SetFrame(LightDirection, eye);
 
         foreach (var m in opaque)
-            if (camera.Sees(m.Node))
-                DrawMesh(m);
+            if (camera.Sees(m.Node) && !(IsPlain(m) && tiles.TryAdd(m)))
+                DrawModel(m);
+        if (shader!.Ready)
+        {
+            shader.SetSurface(Vector3.Zero, true, Gloss("tile"), 0);
+            DrawCalls += tiles.Flush(material);
+        }
         // See-through meshes after the solid ones, farthest first, without writing depth.
         blended.Sort((a, b) => Vector3.DistanceSquared(b.Node.Position, eye).CompareTo(Vector3.DistanceSquared(a.Node.Position, eye)));
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var m in blended)
             if (camera.Sees(m.Node))
-                DrawMesh(m);
+                DrawModel(m);
         foreach (var e in emitters)
             if (e.ActiveAndEnabled && e.Particles.Count > 0 && camera.Sees(e.Node))
                 DrawParticles(e, camera);
@@ -131,22 +166,62 @@ public sealed class SceneRenderer
         Rlgl.LoadIdentity();
     }
 
-    private void DrawMesh(MeshRenderer m)
+    // Lit, not glowing, its own colour: a tile like this goes into the camera's one tile draw.
+    private static bool IsPlain(MeshRenderer m) =>
+        m.Node.Layer is not (GlowLayer or UnlitLayer) && m.Emission.R + m.Emission.G + m.Emission.B <= 0;
+
+    private void DrawModel(MeshRenderer m)
     {
-        var world = m.Node.WorldMatrix;
-        var texture = m.Texture.Length > 0 ? sprites.Get(m.Texture)?.Texture.Id : null;
-        if (m.Mesh == MeshKind.Quad)
+        var mesh = models.Get(m);
+        var layer = m.Node.Layer;
+        var glow = layer == GlowLayer ? glowPulse : 0f;
+        var e = m.Emission;
+        var emission = new Vector3(e.R, e.G, e.B) + (glow > 0 ? new Vector3(0.10f, 0.08f, 0.02f) * glow : Vector3.Zero);
+        shader!.SetSurface(emission, layer != UnlitLayer, Gloss(m.Model), glow, emissionByPicture: m.Model == "compass");
+        var picture = m.Texture.Length == 0 && m.Model == "die" ? Art.DieArt.Name : m.Texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Texture(picture) ?? white;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = MainColour(m).ToRaylib();
+        // raylib's matrices are the transpose of System.Numerics' row-vector ones.
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m.Node.WorldMatrix));
+        DrawCalls++;
+    }
+
+    // White is the colour nobody chose: a model then shows its own main colour.
+    private static EngineColor MainColour(MeshRenderer m)
+    {
+        var c = m.Color;
+        if (c.R < 0.999f || c.G < 0.999f || c.B < 0.999f || TableModels.DefaultColour(m.Model) is not { } d)
+            return c;
+        return new EngineColor(d.X, d.Y, d.Z, c.A);
+    }
+
+    private static float Gloss(string model) => model switch
+    {
+        "tile" => 0.22f,
+        "die" => 0.25f,
+        "table_top" => 0.35f,
+        "compass" => 0.2f,
+        "hand_male" or "hand_female" => 0.04f,
+        _ => 0.06f,
+    };
+
+    // Scene pictures are seen small and at a slant: give them mipmaps once.
+    private Texture2D? Texture(string name)
+    {
+        if (name.Length == 0)
+            return null;
+        if (textures.TryGetValue(name, out var found))
+            return found;
+        Texture2D? made = null;
+        if (sprites.Get(name) is { } sprite)
         {
-            Face(world, Vector3.UnitZ, QuadCorners, new Vector3(m.Size.X / 2, m.Size.Y / 2, 0), m.Color, m.Emission, texture, twoSided: true);
-            return;
+            var t = sprite.Texture;
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            made = t;
         }
-        var half = m.Size / 2;
-        for (var f = 0; f < BoxFaces.Length; f++)
-        {
-            var (normal, corners) = BoxFaces[f];
-            // The picture goes on the top face; the other faces take the plain colour.
-            Face(world, normal, corners, half, m.Color, m.Emission, f == 0 ? texture : null);
-        }
+        textures[name] = made;
+        return made;
     }
 
     private void DrawParticles(ParticleEmitter e, Camera camera)
@@ -179,23 +254,13 @@ public sealed class SceneRenderer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static void Face(Matrix4x4 world, Vector3 normal, Vector3[] corners, Vector3 half, EngineColor color, EngineColor emission, uint? texture, bool twoSided = false)
+    public void Dispose()
     {
-        var n = Vector3.Normalize(Vector3.TransformNormal(normal, world));
-        var facing = Vector3.Dot(n, LightDirection);
-        var light = 0.62f + 0.38f * (twoSided ? Math.Abs(facing) : Math.Max(0, facing));
-        var c = new EngineColor(color.R * light + emission.R, color.G * light + emission.G, color.B * light + emission.B, color.A).ToRaylib();
-        // After Begin: a change of draw mode resets the batch's texture.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(n.X, n.Y, n.Z);
-        for (var i = 0; i < 4; i++)
-            Vertex(Vector3.Transform(corners[i] * half, world), QuadUv[i].X, QuadUv[i].Y);
-        if (twoSided)
-            for (var i = 3; i >= 0; i--)
-                Vertex(Vector3.Transform(corners[i] * half, world), QuadUv[i].X, QuadUv[i].Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        models.Dispose();
+        tiles.Dispose();
+        if (shader == null)
+            return;
+        shader.Dispose();
+        Raylib.MemFree(material.Maps);
     }
 }

@@ -77,7 +77,10 @@ public sealed unsafe class SpriteTextures : IDisposable
                     var f = font.StampFont;
                     var size = Raylib.MeasureTextEx(f, t.Text, t.Size * k, 0);
                     var colour = new Color(ToByte(t.Color.R), ToByte(t.Color.G), ToByte(t.Color.B), ToByte(t.Color.A));
-                    Raylib.ImageDrawTextEx(ref image, f, t.Text, new System.Numerics.Vector2(t.X * k - size.X / 2, t.Y * k - size.Y / 2), (int)(t.Size * k), 0, colour);
+                    if (t.QuarterTurns % 4 == 0)
+                        Raylib.ImageDrawTextEx(ref image, f, t.Text, new System.Numerics.Vector2(t.X * k - size.X / 2, t.Y * k - size.Y / 2), (int)(t.Size * k), 0, colour);
+                    else
+                        StampTurned(ref image, f, t with { X = t.X * k, Y = t.Y * k, Size = t.Size * k }, size, colour);
                 }
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -87,6 +90,24 @@ public sealed unsafe class SpriteTextures : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    // Text that reads from another side: written upright on its own, turned, then laid on.
+    private static void StampTurned(ref Image image, Font f, TextStamp t, System.Numerics.Vector2 size, Color colour)
+    {
+        var part = Raylib.GenImageColor((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), new Color(0, 0, 0, 0));
+        try
+        {
+            Raylib.ImageDrawTextEx(ref part, f, t.Text, System.Numerics.Vector2.Zero, (int)t.Size, 0, colour);
+            for (var i = 0; i < ((t.QuarterTurns % 4) + 4) % 4; i++)
+                Raylib.ImageRotateCW(ref part);
+            Raylib.ImageDraw(ref image, part, new Rectangle(0, 0, part.Width, part.Height),
+                new Rectangle(t.X - part.Width / 2f, t.Y - part.Height / 2f, part.Width, part.Height), Color.White);
+        }
+        finally
+        {
+            Raylib.UnloadImage(part);
         }
     }
 

@@ -40,9 +40,13 @@ public static class TableScene
     // pushed along −forward rises above the line.
     public static readonly Vector3 HoldPlace = new(-6.5f * GameDefine.TILE_SIZE_X, 0, 0);
     public static readonly Vector3 HoldAngles = new(90, 180, 0);
-    public static readonly Vector3 ShowPlace = new(-0.40f, 0, 0.10f);
-    public static readonly Vector3 DiscardPlace = new(4 * GameDefine.TILE_SIZE_X, 0, 0.30f);
-    public static readonly Vector3 GoalPlace = new(0.45f, 0, 0.13f);
+    // The lying rows are turned 180° about up, so their forward points back at the seat: a lying tile's
+    // picture (top toward the tile's −z) then reads for its player. Discards fill left to right and a new row
+    // comes one row nearer the player; melds run leftward from the player's right; the won tiles sit beyond.
+    public static readonly Vector3 ShowPlace = new(0.38f, 0, 0.10f);
+    public static readonly Vector3 DiscardPlace = new(-4 * GameDefine.TILE_SIZE_X, 0, 0.44f);
+    public static readonly Vector3 GoalPlace = new(0.55f, 0, 0.27f);
+    public static readonly Quaternion LyingRowTurn = Rotations.Euler(0, 180, 0);
 
     /// <summary>Builds the table under the world's root and returns its facade.</summary>
     public static SceneGame Build(World world)
@@ -108,9 +112,9 @@ public static class TableScene
             LocalRotation = SeatRotation(s),
         });
         seat.AddChild(new Node(HoldName) { LocalPosition = HoldPlace, LocalRotation = Rotations.Euler(HoldAngles) }).AddComponent(new TileRootHold());
-        seat.AddChild(new Node(ShowName) { LocalPosition = ShowPlace }).AddComponent(new TileRootShow());
-        seat.AddChild(new Node(DiscardName) { LocalPosition = DiscardPlace }).AddComponent(new TileRootDiscard());
-        seat.AddChild(new Node(GoalName) { LocalPosition = GoalPlace }).AddComponent(new TileRootGoal());
+        seat.AddChild(new Node(ShowName) { LocalPosition = ShowPlace, LocalRotation = LyingRowTurn }).AddComponent(new TileRootShow());
+        seat.AddChild(new Node(DiscardName) { LocalPosition = DiscardPlace, LocalRotation = LyingRowTurn }).AddComponent(new TileRootDiscard());
+        seat.AddChild(new Node(GoalName) { LocalPosition = GoalPlace, LocalRotation = LyingRowTurn }).AddComponent(new TileRootGoal());
         // The seat's voice.
         seat.AddComponent(new AudioSource());
         return seat;

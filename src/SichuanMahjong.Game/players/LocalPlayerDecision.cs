@@ -589,6 +589,9 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     // The hand tile under the mouse lifts a little.
     private void Hover()
     {
+        // Nothing is drawn and no pointer moves (the simulator): no hover to follow.
+        if (World.DrawsNothing)
+            return;
         var now = World.Input.PointerDown || World.Input.PointerHeld ? null : TileUnderPointer();
         if (now == hovered)
         {

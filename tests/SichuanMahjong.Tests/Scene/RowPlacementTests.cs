@@ -81,7 +81,7 @@ public class RowPlacementTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void The_eleventh_discard_lies_a_row_further_from_its_seat_and_a_tile_to_its_left(int seat)
+    public void The_eleventh_discard_lies_a_row_nearer_its_seat_and_a_tile_to_its_right(int seat)
     {
         var t = new TableFixture();
         var seatNode = t.Seat(seat).Node;
@@ -97,7 +97,9 @@ public class RowPlacementTests
             2 => Vector3.UnitX,
             _ => Vector3.UnitZ,
         };
-        TableFixture.Near(first + toCentre * H + left * W, eleventh);
+        // The discard rows are turned to face their seat (so lying pictures read for their player):
+        // they fill left to right and each new row comes one row nearer the player.
+        TableFixture.Near(first - toCentre * H - left * W, eleventh);
         Assert.Equal(seat switch { 0 => -Vector3.UnitZ, 1 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => -Vector3.UnitX },
             Vector3.Round(Vector3.Normalize(seatNode.Position)));
     }
