@@ -102,9 +102,11 @@ public sealed class RoundRecord
     }
 
     /// <summary>Seat 0's coins won or lost over the round, entry fee included.</summary>
+    [JsonIgnore]
     public long LocalNet => CoinsAfter[0] - CoinsBefore[0];
 
     /// <summary>Seat 0 won a hand in this round.</summary>
+    [JsonIgnore]
     public bool LocalWon => Actions.Any(a => a.Wins.Any(w => w.S == 0) && a.Kind == "Hu");
 
     /// <summary>The settlement entries in one comparable text.</summary>
