@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using SichuanMahjong.Engine.Runtime;
 
@@ -23,8 +24,8 @@ public class Node
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     public Node? Parent => parent;
-    public IReadOnlyList<Node> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Node> Children => new(children);
+    public ReadOnlyItems<Component> Components => new(components);
     public bool IsDestroyed { get; private set; }
 
     internal World? WorldInternal { get; set; }
@@ -212,10 +213,38 @@ public class Node
     {
         if (!origin && !activeSelf)
             return;
-        foreach (var c in components.ToArray())
-            c.OnHierarchyActiveChanged(now);
-        foreach (var child in children.ToArray())
-            child.PropagateActivation(now, origin: false);
+        // A hook may add or remove components and children, so each level walks a copy; the copies
+        // are rented, since every tile that moves in or out of a hidden branch comes through here.
+        if (components.Count > 0)
+        {
+            var count = components.Count;
+            var copy = ArrayPool<Component>.Shared.Rent(count);
+            components.CopyTo(copy);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                    copy[i].OnHierarchyActiveChanged(now);
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            }
+        }
+        if (children.Count > 0)
+        {
+            var count = children.Count;
+            var copy = ArrayPool<Node>.Shared.Rent(count);
+            children.CopyTo(copy);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                    copy[i].PropagateActivation(now, origin: false);
+            }
+            finally
+            {
+                ArrayPool<Node>.Shared.Return(copy, clearArray: true);
+            }
+        }
     }
 
     private void RegisterTree(World world)
@@ -356,7 +385,10 @@ public class Node
         {
             if (!inactive && !n.activeSelf)
                 return;
-            into.AddRange(n.GetComponents<T>());
+            // Plain loops: an iterator per node was most of the cost of the table's many look-ups.
+            foreach (var c in n.components)
+                if (c is T t && !c.IsDestroyed)
+                    into.Add(t);
             foreach (var c in n.children)
                 Collect(c, into, inactive);
         }
