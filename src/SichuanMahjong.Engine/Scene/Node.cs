@@ -143,8 +143,10 @@ public class Node
         var rot = keepWorld ? Rotation : default;
         var scale = keepWorld ? LossyScale : default;
         parent?.children.Remove(this);
+        parent?.ForgetHooks();
         parent = newParent;
         newParent?.children.Add(this);
+        newParent?.ForgetHooks();
         RefreshActive(false);
         if (keepWorld)
         {
@@ -173,15 +175,41 @@ public class Node
             world.StartsChanged();
     }
 
+    // Whether a component here or below has frame hooks, remembered until the branch changes: the update
+    // list is rebuilt several times a round and most of the table (tiles, rows, hidden screens) has none.
+    // A "none" is only remembered once every node below has been looked at, so forgetting can stop at the
+    // first node that knows nothing; a stale "some" only costs a walk.
+    private bool hooksKnown;
+    private bool hooksBelow;
+
     private bool HasFrameHooksBelow()
     {
+        if (hooksKnown)
+            return hooksBelow;
+        var has = false;
         foreach (var c in components)
             if (c.FrameHooks)
-                return true;
-        foreach (var child in children)
-            if (child.HasFrameHooksBelow())
-                return true;
-        return false;
+            {
+                has = true;
+                break;
+            }
+        if (!has)
+            foreach (var child in children)
+                if (child.HasFrameHooksBelow())
+                {
+                    has = true;
+                    break;
+                }
+        hooksBelow = has;
+        hooksKnown = true;
+        return has;
+    }
+
+    /// <summary>This node or a node below gained or lost a component with frame hooks, or a child.</summary>
+    internal void ForgetHooks()
+    {
+        for (var n = this; n != null && n.hooksKnown; n = n.parent)
+            n.hooksKnown = false;
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -334,6 +362,7 @@ public class Node
     {
         component.Bind(this);
         components.Add(component);
+        ForgetHooks();
         var world = World;
         if (world != null)
         {
@@ -397,13 +426,17 @@ public class Node
     internal void RemoveComponent(Component c)
     {
         if (components.Remove(c))
+        {
+            ForgetHooks();
             World?.TreeChanged();
+        }
     }
 
     /// <summary>Components with frame hooks on this node and its shown descendants, in tree order.</summary>
     internal void CollectActiveComponents(List<Component> into, World world)
     {
-        if (!activeSelf)
+        // A branch without frame hooks (most of the table) has nothing to add.
+        if (!activeSelf || !HasFrameHooksBelow())
             return;
         foreach (var c in components)
             if (c.FrameHooks)
@@ -425,6 +458,7 @@ public class Node
         // Destroyed components are skipped by the update list until its next rebuild.
         World?.StartsChanged();
         parent?.children.Remove(this);
+        parent?.ForgetHooks();
         parent = null;
     }
 
