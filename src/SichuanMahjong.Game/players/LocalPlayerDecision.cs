@@ -293,7 +293,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         cursor = -1; // the keyboard starts from the hand's ends each turn
         // The waiting markers are only for the eye: with nothing drawn and auto-play answering at once,
         // the search is skipped (the simulator).
-        if (autoPlay && World.DrawsNothing)
+        if (autoPlay && SichuanMahjong.Engine.Runtime.World.CurrentOrNull?.DrawsNothing == true)
             ting.Clear();
         else
             ting = GetTingList(playerInfo.tilesHand);
