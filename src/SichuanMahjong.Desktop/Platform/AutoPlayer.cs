@@ -77,6 +77,8 @@ public sealed class AutoPlayer : Component
     private void EnterRoom(StateLobby lobby)
     {
         var save = GameSave.Instance;
+        // The daily sign-in opens over the lobby by itself; a player closes it before choosing a room.
+        UIMgr.Instance.CloseUi("UIGameSign");
         if (save.WinPoint < GameDefine.LowMin)
         {
             lobby.ShowADDRelieveMoney();

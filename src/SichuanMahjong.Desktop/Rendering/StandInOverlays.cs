@@ -14,7 +14,8 @@ namespace SichuanMahjong.Desktop.Rendering;
 /// </summary>
 public sealed class StandInOverlays
 {
-    public const float BannerHeight = 40;
+    // Low enough to pass under the local hand, whose tiles stand clear of the bottom edge.
+    public const float BannerHeight = 30;
 
     private static readonly Color Dim = new(0, 0, 0, 190);
     private static readonly Color Paper = new(250, 244, 228, 255);
@@ -99,9 +100,9 @@ public sealed class StandInOverlays
         var area = new Rectangle(0, y, UiCanvas.DesignWidth, BannerHeight);
         Raylib.DrawRectangleGradientH((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height, new Color(120, 28, 22, 235), new Color(60, 14, 12, 235));
         Raylib.DrawRectangle(0, (int)y, (int)UiCanvas.DesignWidth, 2, Gold);
-        Tag("广告", new Vector2(12, y + 9));
+        Tag("广告", new Vector2(12, y + 3));
         var advert = NativeStandIn.HouseAdverts[(int)(now / 8) % NativeStandIn.HouseAdverts.Length];
-        Text(advert, 22, new Vector2(70, y + 7), new Color(255, 236, 190, 255));
+        Text(advert, 18, new Vector2(70, y + 4), new Color(255, 236, 190, 255));
     }
 
     private void DrawAdvert(StandInOverlay o, bool video, double now)

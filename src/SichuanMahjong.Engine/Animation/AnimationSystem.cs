@@ -10,7 +10,8 @@ internal sealed class AnimationSystem
 
     private AnimationSystem(World world) => world.AfterTimers += _ => Tick();
 
-    public static AnimationSystem Of(World world) => world.Single(() => new AnimationSystem(world));
+    // Looked up before the factory is made: asked many times a frame, and the closure was an allocation each time.
+    public static AnimationSystem Of(World world) => world.TryGetSingle<AnimationSystem>() ?? world.Single(() => new AnimationSystem(world));
 
     public void Add(IClockDriven item)
     {

@@ -50,7 +50,10 @@ public sealed class AudioSource : Component
         if (clip == null || !ActiveAndEnabled || Node.World is not { } w)
             return;
         var sys = AudioSystem.Of(w);
-        oneShots.RemoveAll(p => !sys.IsPlaying(p));
+        // Finished one-shots leave; a loop instead of a predicate, which would be made on every call.
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+            if (!sys.IsPlaying(oneShots[i]))
+                oneShots.RemoveAt(i);
         oneShots.Add(sys.Start(this, clip, Math.Clamp(volumeScale, 0f, 1f), false));
     }
 

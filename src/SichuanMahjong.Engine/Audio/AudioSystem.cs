@@ -16,7 +16,8 @@ public sealed class AudioSystem
         world.AfterTimers += _ => Sweep();
     }
 
-    public static AudioSystem Of(World world) => world.Single(() => new AudioSystem(world));
+    // Looked up before the factory is made: asked many times a frame, and the closure was an allocation each time.
+    public static AudioSystem Of(World world) => world.TryGetSingle<AudioSystem>() ?? world.Single(() => new AudioSystem(world));
 
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
@@ -68,7 +69,17 @@ public sealed class AudioSystem
             p.Voice.SetVolume(p.Source.Volume * p.Scale * Mixer.Gain(p.Source.MixerGroup));
     }
 
-    private void Sweep() => playing.RemoveAll(p => !p.Loop && Now >= p.Started + p.Clip.Length);
+    private void Sweep()
+    {
+        // Finished sounds leave, in place: a predicate would be made on every sweep.
+        var now = Now;
+        for (var i = playing.Count - 1; i >= 0; i--)
+        {
+            var p = playing[i];
+            if (!p.Loop && now >= p.Started + p.Clip.Length)
+                playing.RemoveAt(i);
+        }
+    }
 }
 
 internal sealed record PlayingSound(AudioSource Source, AudioClip Clip, IAudioVoice Voice, float Scale, bool Loop, double Started);

@@ -12,7 +12,8 @@ public sealed class PhysicsWorld
 
     private PhysicsWorld(World world) => this.world = world;
 
-    public static PhysicsWorld Of(World world) => world.Single(() => new PhysicsWorld(world));
+    // Looked up before the factory is made: asked many times a frame, and the closure was an allocation each time.
+    public static PhysicsWorld Of(World world) => world.TryGetSingle<PhysicsWorld>() ?? world.Single(() => new PhysicsWorld(world));
 
     /// <summary>Acceleration of bodies that use gravity, in world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

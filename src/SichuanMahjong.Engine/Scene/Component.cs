@@ -65,6 +65,8 @@ public abstract class Component
             return;
         awoken = true;
         FrameHooks = world.HasFrameHooks(this);
+        if (FrameHooks)
+            node?.ForgetHooks();
         Awake();
         // Nothing to wait for without a start or frame hook (tiles, meshes, colliders): no queue entry.
         if (world.NeedsStart(this))

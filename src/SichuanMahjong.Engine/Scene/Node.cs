@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using SichuanMahjong.Engine.Runtime;
 
@@ -23,8 +24,8 @@ public class Node
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     public Node? Parent => parent;
-    public IReadOnlyList<Node> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Node> Children => new(children);
+    public ReadOnlyItems<Component> Components => new(components);
     public bool IsDestroyed { get; private set; }
 
     internal World? WorldInternal { get; set; }
@@ -142,8 +143,10 @@ public class Node
         var rot = keepWorld ? Rotation : default;
         var scale = keepWorld ? LossyScale : default;
         parent?.children.Remove(this);
+        parent?.ForgetHooks();
         parent = newParent;
         newParent?.children.Add(this);
+        newParent?.ForgetHooks();
         RefreshActive(false);
         if (keepWorld)
         {
@@ -172,15 +175,41 @@ public class Node
             world.StartsChanged();
     }
 
+    // Whether a component here or below has frame hooks, remembered until the branch changes: the update
+    // list is rebuilt several times a round and most of the table (tiles, rows, hidden screens) has none.
+    // A "none" is only remembered once every node below has been looked at, so forgetting can stop at the
+    // first node that knows nothing; a stale "some" only costs a walk.
+    private bool hooksKnown;
+    private bool hooksBelow;
+
     private bool HasFrameHooksBelow()
     {
+        if (hooksKnown)
+            return hooksBelow;
+        var has = false;
         foreach (var c in components)
             if (c.FrameHooks)
-                return true;
-        foreach (var child in children)
-            if (child.HasFrameHooksBelow())
-                return true;
-        return false;
+            {
+                has = true;
+                break;
+            }
+        if (!has)
+            foreach (var child in children)
+                if (child.HasFrameHooksBelow())
+                {
+                    has = true;
+                    break;
+                }
+        hooksBelow = has;
+        hooksKnown = true;
+        return has;
+    }
+
+    /// <summary>This node or a node below gained or lost a component with frame hooks, or a child.</summary>
+    internal void ForgetHooks()
+    {
+        for (var n = this; n != null && n.hooksKnown; n = n.parent)
+            n.hooksKnown = false;
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -212,10 +241,38 @@ public class Node
     {
         if (!origin && !activeSelf)
             return;
-        foreach (var c in components.ToArray())
-            c.OnHierarchyActiveChanged(now);
-        foreach (var child in children.ToArray())
-            child.PropagateActivation(now, origin: false);
+        // A hook may add or remove components and children, so each level walks a copy; the copies
+        // are rented, since every tile that moves in or out of a hidden branch comes through here.
+        if (components.Count > 0)
+        {
+            var count = components.Count;
+            var copy = ArrayPool<Component>.Shared.Rent(count);
+            components.CopyTo(copy);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                    copy[i].OnHierarchyActiveChanged(now);
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            }
+        }
+        if (children.Count > 0)
+        {
+            var count = children.Count;
+            var copy = ArrayPool<Node>.Shared.Rent(count);
+            children.CopyTo(copy);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                    copy[i].PropagateActivation(now, origin: false);
+            }
+            finally
+            {
+                ArrayPool<Node>.Shared.Return(copy, clearArray: true);
+            }
+        }
     }
 
     private void RegisterTree(World world)
@@ -305,6 +362,7 @@ public class Node
     {
         component.Bind(this);
         components.Add(component);
+        ForgetHooks();
         var world = World;
         if (world != null)
         {
@@ -356,7 +414,10 @@ public class Node
         {
             if (!inactive && !n.activeSelf)
                 return;
-            into.AddRange(n.GetComponents<T>());
+            // Plain loops: an iterator per node was most of the cost of the table's many look-ups.
+            foreach (var c in n.components)
+                if (c is T t && !c.IsDestroyed)
+                    into.Add(t);
             foreach (var c in n.children)
                 Collect(c, into, inactive);
         }
@@ -365,13 +426,17 @@ public class Node
     internal void RemoveComponent(Component c)
     {
         if (components.Remove(c))
+        {
+            ForgetHooks();
             World?.TreeChanged();
+        }
     }
 
     /// <summary>Components with frame hooks on this node and its shown descendants, in tree order.</summary>
     internal void CollectActiveComponents(List<Component> into, World world)
     {
-        if (!activeSelf)
+        // A branch without frame hooks (most of the table) has nothing to add.
+        if (!activeSelf || !HasFrameHooksBelow())
             return;
         foreach (var c in components)
             if (c.FrameHooks)
@@ -393,6 +458,7 @@ public class Node
         // Destroyed components are skipped by the update list until its next rebuild.
         World?.StartsChanged();
         parent?.children.Remove(this);
+        parent?.ForgetHooks();
         parent = null;
     }
 

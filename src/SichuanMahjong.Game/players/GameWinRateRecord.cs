@@ -19,6 +19,10 @@ public sealed class GameWinRateRecord
 
     private string? latelyText;
     private float latelyRate;
+    // The totals as last parsed, against the stored text they came from: both are read before every
+    // computer decision, and the text only changes once a round.
+    private string? winText, loseText;
+    private long winValue, loseValue;
 
     public static GameWinRateRecord Instance => World.Current.Single(() => new GameWinRateRecord());
 
@@ -26,13 +30,13 @@ public sealed class GameWinRateRecord
 
     public long RecordWin
     {
-        get => ReadTotal(KeyRecordWin, 0);
+        get => ReadTotal(KeyRecordWin, 0, ref winText, ref winValue);
         set => WriteTotal(KeyRecordWin, value);
     }
 
     public long RecordLose
     {
-        get => ReadTotal(KeyRecordLose, GameDefine.BEGINNER_WINRATE_POINT);
+        get => ReadTotal(KeyRecordLose, GameDefine.BEGINNER_WINRATE_POINT, ref loseText, ref loseValue);
         set => WriteTotal(KeyRecordLose, value);
     }
 
@@ -120,12 +124,19 @@ public sealed class GameWinRateRecord
         return latelyRate;
     }
 
-    private static long ReadTotal(string key, long absent)
+    private static long ReadTotal(string key, long absent, ref string? cachedText, ref long cachedValue)
     {
         if (!Store.HasKey(key))
             return absent;
+        var text = Store.GetString(key);
+        if (ReferenceEquals(text, cachedText) || text == cachedText)
+            return cachedValue;
         // A damaged entry reads as if absent and is left as it is.
-        return long.TryParse(Store.GetString(key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : absent;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            return absent;
+        cachedText = text;
+        cachedValue = value;
+        return value;
     }
 
     private static void WriteTotal(string key, long value)

@@ -291,7 +291,12 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     {
         tempSetDecision = setDecision;
         cursor = -1; // the keyboard starts from the hand's ends each turn
-        ting = GetTingList(playerInfo.tilesHand);
+        // The waiting markers are only for the eye: with nothing drawn and auto-play answering at once,
+        // the search is skipped (the simulator).
+        if (autoPlay && SichuanMahjong.Engine.Runtime.World.CurrentOrNull?.DrawsNothing == true)
+            ting.Clear();
+        else
+            ting = GetTingList(playerInfo.tilesHand);
         CloseListionToTingPai();
         chooseDiscard = true;
         if (NodeOrNull != null)

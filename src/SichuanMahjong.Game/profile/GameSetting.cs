@@ -36,17 +36,27 @@ public sealed class GameSetting : IGameSetting
 
     private IPreferenceStore Store => world.Preferences;
 
-    public bool SoundEffect => SettingBool[SoundEffectSlot];
+    // One switch reads only its own slot: the dialect switch is asked before every tile voice, and the
+    // whole array (six store reads, a new array, both volumes set again) showed in the simulator's profile.
+    public bool SoundEffect => Read(SoundEffectSlot);
 
-    public bool MusicMute => SettingBool[MusicSlot];
+    public bool MusicMute => Read(MusicSlot);
 
-    public bool Shake => SettingBool[ShakeSlot];
+    public bool Shake => Read(ShakeSlot);
 
-    public bool UseLocalismVoice => SettingBool[LocalismVoiceSlot];
+    public bool UseLocalismVoice => Read(LocalismVoiceSlot);
 
-    public bool ClickOnplay => SettingBool[ClickOnplaySlot];
+    public bool ClickOnplay => Read(ClickOnplaySlot);
 
-    public bool EnlargeTheBrand => SettingBool[EnlargeTheBrandSlot];
+    public bool EnlargeTheBrand => Read(EnlargeTheBrandSlot);
+
+    // The stored switch, its volume applied as the whole array does it.
+    private bool Read(int slot)
+    {
+        var on = Store.GetInt(Key(slot), DefaultOn(slot) ? 1 : 0) > 0;
+        ApplyVolume(slot, on);
+        return on;
+    }
 
     public bool[] SettingBool
     {
@@ -54,10 +64,7 @@ public sealed class GameSetting : IGameSetting
         {
             var result = new bool[SlotCount];
             for (var i = 0; i < SlotCount; i++)
-            {
-                result[i] = Store.GetInt(Key(i), DefaultOn(i) ? 1 : 0) > 0;
-                ApplyVolume(i, result[i]);
-            }
+                result[i] = Read(i);
             return result;
         }
         set
@@ -75,7 +82,10 @@ public sealed class GameSetting : IGameSetting
         }
     }
 
-    public static string Key(int slot) => "GameSetting_" + slot;
+    // The six keys, built once: a switch is read many times a round.
+    private static readonly string[] Keys = Enumerable.Range(0, SlotCount).Select(i => "GameSetting_" + i).ToArray();
+
+    public static string Key(int slot) => (uint)slot < (uint)Keys.Length ? Keys[slot] : "GameSetting_" + slot;
 
     /// <summary>Sound effects, music and dialect voices are on for a new player; the rest off.</summary>
     public static bool DefaultOn(int slot) => slot is SoundEffectSlot or MusicSlot or LocalismVoiceSlot;

@@ -67,6 +67,18 @@ public static class TileTool
         return place >= 0 ? tile.ID + 2000 * place : tile.ID + 50000;
     }
 
+    // The same key with the suit order as a span.
+    private static int CountValue(IReadOnlyDictionary<TileType, List<int>>? frontTiles, Tile tile, ReadOnlySpan<TileType> typeSort)
+    {
+        if (frontTiles != null && frontTiles.TryGetValue(tile.Type, out var numbers) && numbers != null && numbers.Contains(tile.TypeID))
+            return tile.ID;
+        var type = tile.Type;
+        for (var place = 0; place < typeSort.Length; place++)
+            if (typeSort[place] == type)
+                return tile.ID + 2000 * place;
+        return tile.ID + 50000;
+    }
+
     /// <summary>Orders <paramref name="tiles"/> in place by ascending key and returns the same list.</summary>
     [return: NotNullIfNotNull(nameof(tiles))]
     public static List<Tile>? Sort(IReadOnlyDictionary<TileType, List<int>>? frontTiles, List<Tile>? tiles, IList<TileType>? typeSort)
@@ -74,18 +86,27 @@ public static class TileTool
         if (tiles == null || tiles.Count < 2)
             return tiles;
         Span<int> keys = tiles.Count <= 64 ? stackalloc int[tiles.Count] : new int[tiles.Count];
+        // A hand is sorted after every move: the suit order is read as a span with plain compares where it
+        // is a list, since IList.IndexOf on an enum goes through the default comparer per tile.
+        var sortList = typeSort as List<TileType>;
+        var order = sortList != null ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sortList) : default;
         for (var i = 0; i < keys.Length; i++)
-            keys[i] = CountValue(frontTiles, tiles[i], typeSort);
-        // Adjacent exchanges only; keys are unique because IDs are.
-        for (var end = keys.Length - 1; end > 0; end--)
+            keys[i] = sortList != null ? CountValue(frontTiles, tiles[i], order) : CountValue(frontTiles, tiles[i], typeSort);
+        // Keys are unique because IDs are, so any sort gives the one ascending order; insertion sort
+        // moves each tile once instead of swapping it step by step.
+        for (var i = 1; i < keys.Length; i++)
         {
-            for (var i = 0; i < end; i++)
+            var key = keys[i];
+            var tile = tiles[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j] > key)
             {
-                if (keys[i + 1] >= keys[i])
-                    continue;
-                (keys[i], keys[i + 1]) = (keys[i + 1], keys[i]);
-                (tiles[i], tiles[i + 1]) = (tiles[i + 1], tiles[i]);
+                keys[j + 1] = keys[j];
+                tiles[j + 1] = tiles[j];
+                j--;
             }
+            keys[j + 1] = key;
+            tiles[j + 1] = tile;
         }
         return tiles;
     }

@@ -64,7 +64,18 @@ public class AnimationEventTrigger : Component, IClipEventReceiver
             return;
         foreach (var child in node.Children)
             if (child.Name != HandAnimaiton.CarryNodeName)
-                foreach (var m in child.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                    m.Visible = shown;
+                Show(child, shown);
+    }
+
+    // Walks the branch in place: every hand motion starts and ends here, so no list is built for it.
+    private static void Show(Node node, bool shown)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer { IsDestroyed: false } m)
+                m.Visible = shown;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            Show(children[i], shown);
     }
 }

@@ -21,13 +21,20 @@ public sealed class TileObjectAudit
 
     private readonly GameInfo info;
     private readonly SceneGame scene;
-    private readonly Where[] where = new Where[TileTool.TileCount];
-    private readonly sbyte[] seatOf = new sbyte[TileTool.TileCount];
-    private readonly sbyte[] flightOf = new sbyte[TileTool.TileCount];
-    // What the last check found right for each tile: the same place on both sides needs no second look.
+    // Per tile: its place in the model now (Where, Seat), the seat whose queued action carries it (Flight),
+    // and what the last check found right (LastWhere, LastSeat): the same place on both sides needs no
+    // second look. One small record per tile, since the check runs after every state change.
+    private struct Slot
+    {
+        public Where Where;
+        public sbyte Seat;
+        public sbyte Flight;
+        public Where LastWhere;
+        public sbyte LastSeat;
+    }
+
+    private readonly Slot[] slots = new Slot[TileTool.TileCount];
     private readonly Node?[] lastParent = new Node?[TileTool.TileCount];
-    private readonly Where[] lastWhere = new Where[TileTool.TileCount];
-    private readonly sbyte[] lastSeat = new sbyte[TileTool.TileCount];
 
     private Node[] walls = Array.Empty<Node>();
     private Node[] holds = Array.Empty<Node>();
@@ -41,6 +48,8 @@ public sealed class TileObjectAudit
     {
         this.info = info;
         this.scene = scene;
+        for (var i = 0; i < slots.Length; i++)
+            slots[i].Flight = -1;
     }
 
     // The row nodes never change during a visit; they are looked up once.
@@ -79,15 +88,15 @@ public sealed class TileObjectAudit
             Mark(id, Where.Discard, -1);
         foreach (var id in CollectionsMarshal.AsSpan(info.tilesWin))
             Mark(id, Where.Won, -1);
-        Array.Fill(flightOf, (sbyte)-1);
+        var slots = this.slots;
         for (var s = 0; s < 4; s++)
         {
             var flying = players[s].InFlight;
             for (var k = 0; k < flying.Count; k++)
             {
                 var t = flying[k];
-                if ((uint)t.ID < (uint)flightOf.Length && ReferenceEquals(all[t.ID], t))
-                    flightOf[t.ID] = (sbyte)s;
+                if ((uint)t.ID < (uint)slots.Length && ReferenceEquals(all[t.ID], t))
+                    slots[t.ID].Flight = (sbyte)s;
             }
         }
 
@@ -96,23 +105,26 @@ public sealed class TileObjectAudit
         var moved = manager.Catalogue.Moved;
         for (var id = 0; id < all.Count; id++)
         {
+            ref var slot = ref slots[id];
+            var flying = slot.Flight;
+            // Read once, then cleared for the next check (no seat carries the tile unless marked again).
+            slot.Flight = -1;
             // A tile that has not moved and whose place in the model is the one found right last time is still right.
-            var place = where[id];
-            var same = !moved[id] && lastParent[id] != null && place == lastWhere[id] && seatOf[id] == lastSeat[id] && flightOf[id] < 0;
+            var place = slot.Where;
+            var seat = slot.Seat;
+            var same = !moved[id] && lastParent[id] != null && place == slot.LastWhere && seat == slot.LastSeat && flying < 0;
             if (same && (place is Where.Discard or Where.Won or Where.Hand || (place == Where.Wall && laid)))
                 continue;
             moved[id] = false;
             var tile = all[id];
             var node = tile.Node;
             var parent = node.Parent;
-            var flying = flightOf[id];
             if (flying >= 0 && InTransit(flying, parent))
             {
                 lastParent[id] = null;
                 continue;
             }
-            var seat = seatOf[id];
-            var ok = where[id] switch
+            var ok = place switch
             {
                 Where.Wall => !laid ? parent == store : In(walls, parent) && Turned(node, FaceDown),
                 Where.Hand => parent == holds[seat] && (players[seat].InMotion || Turned(node, Quaternion.Identity)),
@@ -122,20 +134,21 @@ public sealed class TileObjectAudit
             };
             // A hand tile in a deal or draw motion is looked at again once it has settled.
             lastParent[id] = ok && !(place == Where.Hand && players[seat].InMotion) ? parent : null;
-            lastWhere[id] = where[id];
-            lastSeat[id] = seat;
+            slot.LastWhere = place;
+            slot.LastSeat = seat;
             if (!ok)
-                throw new SimulationViolation($"{state}: tile {id} should be in {Describe(where[id], seat)} but lies at {node.Path}"
+                throw new SimulationViolation($"{state}: tile {id} should be in {Describe(place, seat)} but lies at {node.Path}"
                     + $" turned {node.LocalRotation}");
         }
     }
 
     private void Mark(int id, Where place, int seat)
     {
-        if ((uint)id >= (uint)where.Length)
+        if ((uint)id >= (uint)slots.Length)
             return;
-        where[id] = place;
-        seatOf[id] = (sbyte)seat;
+        ref var slot = ref slots[id];
+        slot.Where = place;
+        slot.Seat = (sbyte)seat;
     }
 
     private static bool In(Node[] nodes, Node? node)

@@ -8,11 +8,10 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
 {
     public IState? next;
     public int tileID;
-    // Insertion order is the order the answers were recorded; winners are taken in that order.
-    // One answer per seat: sized for four so that recording never grows them.
-    public Dictionary<int, bool> playerHu = new(4);
-    public Dictionary<int, bool> playerGang = new(4);
-    public Dictionary<int, bool> playerPeng = new(4);
+    // The order is the order the answers were recorded; winners are taken in that order.
+    public SeatAnswers playerHu = new();
+    public SeatAnswers playerGang = new();
+    public SeatAnswers playerPeng = new();
     public int[]? gangTiles;
     private readonly int[]?[] offeredKong = new int[]?[4];
     private bool asking = true;
@@ -106,11 +105,11 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
 
     public void Peng(int player, bool decision) => Record(playerPeng, player, decision);
 
-    private void Record(Dictionary<int, bool> map, int player, bool decision)
+    private void Record(SeatAnswers map, int player, bool decision)
     {
         if (player < 0 || player > 3 || map.ContainsKey(player))
             return;
-        map[player] = decision;
+        map.TryAdd(player, decision);
         if (decision)
         {
             // A seat takes at most one claim, the first it accepts.
@@ -128,26 +127,25 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
     {
         if (playerHu.Count < 4 || playerGang.Count < 4 || playerPeng.Count < 4 || !IsCurrent)
             return;
-        var winners = new List<int>();
-        foreach (var kv in playerHu)
-            if (kv.Value)
-                winners.Add(kv.Key);
-        if (winners.Count > 0)
+        var winners = playerHu.Accepted();
+        if (winners.Length > 0)
         {
-            GoTo(TilePlayState_Hu.Hu_DianPao(winners.ToArray(), tileID));
+            GoTo(TilePlayState_Hu.Hu_DianPao(winners, tileID));
             return;
         }
-        foreach (var kv in playerGang)
-            if (kv.Value && gangTiles != null)
+        for (var i = 0; i < playerGang.Count; i++)
+            if (playerGang.Answer(i) && gangTiles != null)
             {
-                GoTo(TilePlayState_Gang.TilePlayState_MingGang(gangTiles, kv.Key));
+                GoTo(TilePlayState_Gang.TilePlayState_MingGang(gangTiles, playerGang.Seat(i)));
                 return;
             }
-        foreach (var kv in playerPeng)
-            if (kv.Value)
+        for (var i = 0; i < playerPeng.Count; i++)
+            if (playerPeng.Answer(i))
             {
-                PlayTileStateMachine.LogLine("Player" + kv.Key + " : 碰");
-                GoTo(new TilePlayState_Peng(tileID, kv.Key));
+                var seat = playerPeng.Seat(i);
+                if (Engine.Runtime.Debug.Enabled)
+                    PlayTileStateMachine.LogLine("Player" + seat + " : 碰");
+                GoTo(new TilePlayState_Peng(tileID, seat));
                 return;
             }
         GoDual();
@@ -157,10 +155,14 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
     {
         var current = mStateMachine.PlayerID;
         var n = mStateMachine.NextAvailablePlayer(current);
-        PlayTileStateMachine.LogLine(n.ToString());
+        // The lines are built only for a logger that keeps them: this runs after every discard.
+        var log = Engine.Runtime.Debug.Enabled;
+        if (log)
+            PlayTileStateMachine.LogLine(n.ToString());
         if (n >= 0 && n != current)
         {
-            PlayTileStateMachine.LogLine(n + " " + current);
+            if (log)
+                PlayTileStateMachine.LogLine(n + " " + current);
             mStateMachine.ChangePlayerRight(n);
             GoTo(new TilePlayState_Dual());
         }
@@ -204,5 +206,53 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
 
     public override void ExitState()
     {
+    }
+}
+
+/// <summary>
+/// At most one answer per seat (0 to 3), in the order they came. Packed into three ints: three of these
+/// are made for every discard, where dictionaries were a good part of what a round allocated.
+/// </summary>
+public sealed class SeatAnswers
+{
+    private int seats; // two bits per answer, the first answer lowest
+    private int answers; // one bit per answer, same order
+    private int known; // one bit per seat
+
+    public int Count { get; private set; }
+
+    public bool ContainsKey(int seat) => (uint)seat < 4 && (known & (1 << seat)) != 0;
+
+    /// <summary>Records the seat's answer unless it has one; false for a seat outside 0 to 3.</summary>
+    public bool TryAdd(int seat, bool answer)
+    {
+        if ((uint)seat >= 4 || ContainsKey(seat))
+            return false;
+        known |= 1 << seat;
+        seats |= seat << (2 * Count);
+        if (answer)
+            answers |= 1 << Count;
+        Count++;
+        return true;
+    }
+
+    /// <summary>The seat of the i-th answer.</summary>
+    public int Seat(int i) => (seats >> (2 * i)) & 3;
+
+    /// <summary>The i-th answer.</summary>
+    public bool Answer(int i) => (answers & (1 << i)) != 0;
+
+    /// <summary>The seats that said yes, in answer order.</summary>
+    public int[] Accepted()
+    {
+        var n = System.Numerics.BitOperations.PopCount((uint)answers);
+        if (n == 0)
+            return Array.Empty<int>();
+        var result = new int[n];
+        var k = 0;
+        for (var i = 0; i < Count; i++)
+            if (Answer(i))
+                result[k++] = Seat(i);
+        return result;
     }
 }

@@ -22,7 +22,9 @@ public class TilePlayState_Dual : ATilePlayState_Base, IGameSetDecision
         last = lastState;
         dualTileID = Info.GetNextTile();
         UIControl?.SetTileCount(Info.RemainTileCount());
-        PlayTileStateMachine.LogLine("抓出一张牌 ID: " + dualTileID);
+        // Built only for a logger that keeps it: one line per draw.
+        if (Engine.Runtime.Debug.Enabled)
+            PlayTileStateMachine.LogLine("抓出一张牌 ID: " + dualTileID);
         if (dualTileID < 0)
         {
             GoTo(new TilePlayState_LiuJu());

@@ -66,7 +66,8 @@ public class TilePlayState_Peng : ATilePlayState_Base, IGameSetDecision
     {
         if (playerID != mStateMachine.PlayerID || !Info.playerInfos[playerID].tilesHand.Contains(tileID))
             return;
-        PlayTileStateMachine.LogLine("玩家 " + playerID + " 计划弃牌" + tileID);
+        if (Engine.Runtime.Debug.Enabled)
+            PlayTileStateMachine.LogLine("玩家 " + playerID + " 计划弃牌" + tileID);
         GoTo(new TilePlayState_Discard(tileID));
     }
 
