@@ -44,13 +44,14 @@ public static class ReplayCommand
             var n = result.GetValue(round);
             if (runWindow == null || result.GetValue(all) || result.GetValue(check))
                 return Run(path, n, result.GetValue(all), Console.Out);
-            if (DisplayCheck.Problem() is { } problem)
-            {
-                Console.Out.WriteLine(problem + " Checking the round without a window instead.");
-                return Run(path, n, false, Console.Out);
-            }
             if (!TryPick(path, n, Console.Out, out var record))
                 return ExitError;
+            if (DisplayCheck.Problem() is { } problem)
+            {
+                Console.Out.WriteLine(problem);
+                Console.Out.WriteLine("Checking the round without a window instead.");
+                return Run(path, n, false, Console.Out);
+            }
             return runWindow(new LaunchOptions
             {
                 ProfileDir = result.GetValue(profileDir),
@@ -66,7 +67,12 @@ public static class ReplayCommand
     private static bool TryPick(string path, int? round, TextWriter output, out RoundRecord record)
     {
         record = null!;
-        var records = File.Exists(path) ? new HistoryFile(path, int.MaxValue).ReadAll() : [];
+        if (!File.Exists(path))
+        {
+            output.WriteLine("replay: no such file: " + path);
+            return false;
+        }
+        var records = new HistoryFile(path, int.MaxValue).ReadAll();
         var n = round ?? records.Count;
         if (records.Count == 0 || n < 1 || n > records.Count)
         {
