@@ -167,6 +167,7 @@ public sealed partial class GameWindow : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         canvas.Composite(offset);
         Raylib.EndBlendMode();
+        overlays?.DrawBanner(w.Clock.RealTime, renderWidth, renderHeight, canvas.Scale);
 
         if (keys.Contains(Key.F12))
         {

@@ -71,8 +71,6 @@ public sealed class StandInOverlays
     {
         pixelScale = scale;
         buttons.Clear();
-        if (standIn.BannerShown)
-            DrawBanner(now);
         var o = standIn.Current;
         if (o == null)
             return;
@@ -94,15 +92,27 @@ public sealed class StandInOverlays
         }
     }
 
-    private void DrawBanner(double now)
+    /// <summary>
+    /// The banner, along the bottom of the whole window (not of the letterboxed canvas, which in a tall
+    /// window ends above the local hand); drawn after the canvas, in window pixels.
+    /// </summary>
+    public void DrawBanner(double now, int windowWidth, int windowHeight, float scale)
     {
-        var y = UiCanvas.DesignHeight - BannerHeight;
-        var area = new Rectangle(0, y, UiCanvas.DesignWidth, BannerHeight);
-        Raylib.DrawRectangleGradientH((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height, new Color(120, 28, 22, 235), new Color(60, 14, 12, 235));
-        Raylib.DrawRectangle(0, (int)y, (int)UiCanvas.DesignWidth, 2, Gold);
-        Tag("广告", new Vector2(12, y + 3));
+        if (!standIn.BannerShown || scale <= 0)
+            return;
+        pixelScale = scale;
+        var width = windowWidth / scale;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(0, windowHeight - BannerHeight * scale, 0);
+        Rlgl.Scalef(scale, scale, 1);
+        Raylib.DrawRectangleGradientH(0, 0, (int)MathF.Ceiling(width), (int)BannerHeight, new Color(120, 28, 22, 235), new Color(60, 14, 12, 235));
+        Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(width), 2, Gold);
+        Tag("广告", new Vector2(12, 3));
         var advert = NativeStandIn.HouseAdverts[(int)(now / 8) % NativeStandIn.HouseAdverts.Length];
-        Text(advert, 18, new Vector2(70, y + 4), new Color(255, 236, 190, 255));
+        Text(advert, 18, new Vector2(70, 4), new Color(255, 236, 190, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
     }
 
     private void DrawAdvert(StandInOverlay o, bool video, double now)
