@@ -62,8 +62,8 @@ public sealed class SceneShader : IDisposable
             float diffuse = max(dot(n, lightDir), 0.0);
             vec3 ambient = mix(vec3(0.34, 0.34, 0.36), vec3(0.52, 0.52, 0.50), 0.5 + 0.5 * n.y);
             vec3 light = ambient + vec3(1.0, 0.97, 0.90) * 0.58 * diffuse;
-            float spec = gloss * pow(max(dot(n, normalize(lightDir + v)), 0.0), 48.0);
-            vec3 shaded = base.rgb * light + vec3(spec);
+            float specular = gloss * pow(max(dot(n, normalize(lightDir + v)), 0.0), 48.0);
+            vec3 shaded = base.rgb * light + vec3(specular);
             float rim = glow * (0.30 + 0.70 * pow(1.0 - max(dot(n, v), 0.0), 2.0));
             // A lit picture (the compass) glows where it is bright, not all over.
             vec3 glowing = mix(emission, emission * texel.rgb, emissionByPicture);
