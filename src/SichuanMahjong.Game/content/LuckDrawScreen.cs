@@ -19,10 +19,7 @@ internal static class LuckDrawScreen
     public static Node Build()
     {
         var screen = Screen("UILuckdraw");
-        Block(screen);
-        var luck = Frame(screen, "Luck", new Vector2(960, 620), new Vector2(0, 15));
-        luck.AddComponent(DialogScreens.OpenScale());
-        Ribbon(luck, "幸运转盘", -292);
+        var luck = Dialog(screen, "Luck", new Vector2(960, 620), new Vector2(0, 15), "幸运转盘", -292);
         CloseButton(luck, "Esc", new Vector2(445, -275));
 
         var draw = Child(luck, "draw", new Vector2(WheelSize + 40, WheelSize + 40), new Vector2(-185, 25));

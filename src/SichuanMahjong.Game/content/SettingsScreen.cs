@@ -19,10 +19,7 @@ internal static class SettingsScreen
     public static Node Build()
     {
         var screen = Screen("UIGameSetting");
-        Block(screen);
-        var container = Frame(screen, "Container", new Vector2(800, 560), new Vector2(0, 20));
-        container.AddComponent(DialogScreens.OpenScale());
-        Ribbon(container, "设置", -262);
+        var container = Dialog(screen, "Container", new Vector2(800, 560), new Vector2(0, 20), "设置", -262);
         CloseButton(container, "Esc", new Vector2(365, -245));
 
         var root = Child(container, "SwitchRoot", new Vector2(720, 300), new Vector2(0, -50));
@@ -87,10 +84,7 @@ internal static class SettingsScreen
     public static Node BuildAvatarChooser()
     {
         var screen = Screen("UI_ChoosePlayerIcon");
-        Block(screen);
-        var root = Frame(screen, "Root", new Vector2(760, 500), new Vector2(0, 20));
-        root.AddComponent(DialogScreens.OpenScale());
-        Ribbon(root, "选择头像", -232);
+        var root = Dialog(screen, "Root", new Vector2(760, 500), new Vector2(0, 20), "选择头像", -232);
         var grid = Child(root, "Grid", new Vector2(80, 80), new Vector2(345, -215));
         CloseButton(grid, "Close", Vector2.Zero);
         var icons = Child(root, "Icons", new Vector2(640, 300), new Vector2(0, -20));

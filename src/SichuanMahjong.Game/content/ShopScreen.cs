@@ -14,10 +14,7 @@ internal static class ShopScreen
     public static Node Build()
     {
         var screen = Screen("UIRecharge");
-        Block(screen);
-        var container = Frame(screen, "Container", new Vector2(1060, 620), new Vector2(0, 15));
-        container.AddComponent(DialogScreens.OpenScale());
-        Ribbon(container, "金币商城", -292);
+        var container = Dialog(screen, "Container", new Vector2(1060, 620), new Vector2(0, 15), "金币商城", -292);
         CloseButton(container, "Esc", new Vector2(495, -275));
         var badge = Frame(container, "ShouChong", new Vector2(330, 46), new Vector2(-325, -230), GameSprites.ButtonRed);
         Text(badge, "Label", "首充额外送 " + EconomyTables.FirstPurchaseGift + " 金币", 22, new Vector2(310, 44), Vector2.Zero, TextLight);
@@ -44,10 +41,7 @@ internal static class ShopScreen
     public static Node BuildFirstPurchase()
     {
         var screen = Screen("UI_Firstrecharge");
-        Block(screen);
-        var panel = Frame(screen, "Firstrecharge", new Vector2(700, 470), new Vector2(0, 20));
-        panel.AddComponent(DialogScreens.OpenScale());
-        Ribbon(panel, "首充礼包", -222);
+        var panel = Dialog(screen, "Firstrecharge", new Vector2(700, 470), new Vector2(0, 20), "首充礼包", -222);
         CloseButton(panel, "Back", new Vector2(320, -205));
         Picture(panel, "Glow", GameSprites.RewardGlow, new Vector2(340, 240), new Vector2(0, -60));
         Picture(panel, "Gift", GameSprites.FirstGift, new Vector2(170, 170), new Vector2(0, -70));

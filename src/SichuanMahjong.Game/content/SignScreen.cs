@@ -12,10 +12,7 @@ internal static class SignScreen
     public static Node Build()
     {
         var screen = Screen("UIGameSign");
-        Block(screen);
-        var root = Frame(screen, "Root", new Vector2(1080, 560), new Vector2(0, 20));
-        root.AddComponent(DialogScreens.OpenScale());
-        Ribbon(root, "每日签到", -262);
+        var root = Dialog(screen, "Root", new Vector2(1080, 560), new Vector2(0, 20), "每日签到", -262);
         CloseButton(root, "Close", new Vector2(505, -245));
 
         Text(root, "Hint", "每天签到领金币，断签不重置，连续签满七天再送额外奖励！", 24, new Vector2(960, 40), new Vector2(0, -185), TextBrown);

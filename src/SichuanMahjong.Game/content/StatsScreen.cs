@@ -14,10 +14,7 @@ internal static class StatsScreen
     public static Node Build()
     {
         var screen = Screen("UIStats");
-        Block(screen);
-        var root = Frame(screen, "Root", new Vector2(1200, 670), new Vector2(0, 22));
-        root.AddComponent(DialogScreens.OpenScale());
-        Ribbon(root, "战绩统计", -318);
+        var root = Dialog(screen, "Root", new Vector2(1200, 670), new Vector2(0, 22), "战绩统计", -318);
         var grid = Child(root, "Grid", new Vector2(80, 80), new Vector2(565, -300));
         CloseButton(grid, "Close", Vector2.Zero);
 

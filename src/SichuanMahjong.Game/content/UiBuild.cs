@@ -67,6 +67,19 @@ internal static class UiBuild
         return node;
     }
 
+    /// <summary>
+    /// A modal dialog on <paramref name="screen"/>: the touch blocker behind it, a framed panel that scales
+    /// open, and its title ribbon at <paramref name="ribbonY"/>. Returns the panel.
+    /// </summary>
+    public static Node Dialog(Node screen, string name, Vector2 size, Vector2 pos, string title, float ribbonY)
+    {
+        Block(screen);
+        var panel = Frame(screen, name, size, pos);
+        panel.AddComponent(DialogScreens.OpenScale());
+        Ribbon(panel, title, ribbonY);
+        return panel;
+    }
+
     /// <summary>The red title ribbon across the top edge of a panel.</summary>
     public static Node Ribbon(Node panel, string text, float y, float width = 420)
     {
