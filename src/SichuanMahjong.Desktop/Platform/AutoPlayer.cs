@@ -6,6 +6,8 @@ using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Ui;
 
+using SichuanMahjong.Sim;
+
 namespace SichuanMahjong.Desktop.Platform;
 
 /// <summary>
@@ -106,24 +108,13 @@ public sealed class AutoPlayer : Component
 
     private static void PressStart(StateGameBase game, GameStart start, GameStateMachine rounds)
     {
-        if (GameSave.Instance.WinPoint < GameStart.RELIEF_BELOW)
-        {
-            var warning = UIMgr.Instance.GetUI("UI_Warning")?.GetComponent<UI_Warning>();
-            if (warning != null && warning.onClose != null)
-                warning.OnCloseClick();
-            else
-                start.Relieve();
-        }
+        StartButton.TakeRelief(start);
         // Out of this room's range: back to the lobby, which picks the room that fits.
         if (game.Info is { } info && info.playerInfos[0].WinPoint < info.RoomLimit_Low)
         {
             game.GoBlackLobby();
             return;
         }
-        var button = rounds.UI?.btn_StartGame;
-        if (button != null && button.ActiveAndEnabled)
-            button.Click();
-        else
-            start.OnStart();
+        StartButton.Press(start, rounds.UI);
     }
 }

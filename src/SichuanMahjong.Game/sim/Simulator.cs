@@ -177,26 +177,15 @@ public sealed class Simulator
         drawThisRound = false;
         SwitchOffTouch();
         var seat0 = info.playerInfos[0];
-        if (GameSave.Instance.WinPoint < GameStart.RELIEF_BELOW)
-        {
-            var warning = UIMgr.Instance.GetUI("UI_Warning")?.GetComponent<UI_Warning>();
-            if (warning != null && warning.onClose != null)
-                warning.OnCloseClick();
-            else
-                start.Relieve();
+        if (StartButton.TakeRelief(start))
             stats.ReliefTaken++;
-        }
         if (seat0.WinPoint < info.RoomLimit_Low)
         {
             seat0.WinPoint = stats.StartCoins;
             stats.TopUps++;
         }
         coinsBeforeFee = seat0.WinPoint;
-        var button = hud?.btn_StartGame;
-        if (button != null && button.ActiveAndEnabled)
-            button.Click();
-        else
-            start.OnStart();
+        StartButton.Press(start, hud);
     }
 
     // Headless: nothing is drawn and there is no pointer, so the screens need no hit testing.
