@@ -88,12 +88,12 @@ internal static class UiBuild
         return ribbon;
     }
 
-    /// <summary>A round close button.</summary>
+    /// <summary>A round close button; Escape presses it.</summary>
     public static Button CloseButton(Node parent, string name, Vector2 pos)
     {
         var node = Child(parent, name, new Vector2(64, 64), pos);
         node.AddComponent(new Sprite { SpriteName = GameSprites.Close });
-        return node.AddComponent(new Button());
+        return node.AddComponent(new Button { IsCancel = true });
     }
 
     /// <summary>A picture button with a caption under it and an optional red marker "Sign".</summary>

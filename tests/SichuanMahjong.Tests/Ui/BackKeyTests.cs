@@ -130,6 +130,28 @@ public class BackKeyTests
         }
     }
 
+    [Theory]
+    [InlineData("UIRecharge")]
+    [InlineData("UIGameSign")]
+    [InlineData("UIGameSetting")]
+    [InlineData("UILuckdraw")]
+    [InlineData("UI_Firstrecharge")]
+    [InlineData("UIStats")]
+    public void Back_closes_a_dialog_of_the_lobby_through_its_close_button(string screen)
+    {
+        var app = new AppWorld(5000);
+        app.Ui.OpenUi(screen);
+        app.Frames(2);
+
+        var outcome = BackKey.Press(app.World);
+        app.Frames(30);
+
+        Assert.NotEqual(BackOutcome.Blocked, outcome);
+        Assert.NotEqual(BackOutcome.AskedToQuit, outcome);
+        Assert.False(app.Ui.IsOpened(screen));
+        Assert.DoesNotContain("AppQuit", app.Native.Calls);
+    }
+
     [Fact]
     public void The_escape_key_runs_the_same_order_each_press()
     {
