@@ -122,8 +122,23 @@ public sealed class Animator : Component, IClockDriven
     private void Raise(string name)
     {
         EventRaised?.Invoke(name);
-        foreach (var c in Node.Components.ToArray())
-            if (c is IClipEventReceiver r && !c.IsDestroyed)
-                r.OnClipEvent(name);
+        // A receiver may add or remove components, so the receivers are gathered first, in a rented array.
+        var comps = Node.Components;
+        var count = comps.Count;
+        var receivers = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        var n = 0;
+        for (var i = 0; i < count; i++)
+            if (comps[i] is IClipEventReceiver)
+                receivers[n++] = comps[i];
+        try
+        {
+            for (var i = 0; i < n; i++)
+                if (!receivers[i].IsDestroyed)
+                    ((IClipEventReceiver)receivers[i]).OnClipEvent(name);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(receivers, clearArray: true);
+        }
     }
 }

@@ -15,7 +15,24 @@ public sealed class World
 {
     [ThreadStatic] private static World? current;
 
-    private readonly Dictionary<Type, object> singles = new();
+    // One slot per type of single object, numbered once per process: a look-up is an index, not a hash of the
+    // type (the table asks for its singles on every tile move, sound and timer).
+    private object?[] singles = new object?[16];
+
+    private static int slotTypes;
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref slotTypes) - 1;
+    }
+
+    private ref object? SlotOf<T>()
+    {
+        var i = Slot<T>.Index;
+        if (i >= singles.Length)
+            Array.Resize(ref singles, Math.Max(i + 1, singles.Length * 2));
+        return ref singles[i];
+    }
     private readonly List<Component> pendingStart = new();
     private readonly List<Action> frameEndTasks = new();
     // The components that have an update or late update, in tree order; rebuilt only after the tree,
@@ -86,18 +103,18 @@ public sealed class World
     /// <summary>The one object of type T in this world, created on first use.</summary>
     public T Single<T>(Func<T> create) where T : class
     {
-        if (singles.TryGetValue(typeof(T), out var found))
+        if (SlotOf<T>() is { } found)
             return (T)found;
         var made = create();
-        singles[typeof(T)] = made;
+        SlotOf<T>() = made;
         return made;
     }
 
-    public T? TryGetSingle<T>() where T : class => singles.TryGetValue(typeof(T), out var found) ? (T)found : null;
+    public T? TryGetSingle<T>() where T : class => (T?)SlotOf<T>();
 
-    public void SetSingle<T>(T value) where T : class => singles[typeof(T)] = value;
+    public void SetSingle<T>(T value) where T : class => SlotOf<T>() = value;
 
-    public void RemoveSingle<T>() where T : class => singles.Remove(typeof(T));
+    public void RemoveSingle<T>() where T : class => SlotOf<T>() = null;
 
     /// <summary>Runs after the current frame's updates; safe place for structural changes.</summary>
     public void AtFrameEnd(Action task) => frameEndTasks.Add(task);
@@ -206,16 +223,23 @@ public sealed class World
             return;
         startsStale = false;
         // Components created by a start hook start in the same frame.
+        var done = false;
         for (var i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
             if (c.IsDestroyed || c.Started)
+            {
+                done = true;
                 continue;
+            }
             if (!c.CanRun)
                 continue;
             c.InvokeStart();
+            done = true;
         }
-        pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+        // Most calls start nothing (hidden screens keep waiting): the list is only compacted when one left it.
+        if (done)
+            pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
     }
 
     private void RunFrameEnd()

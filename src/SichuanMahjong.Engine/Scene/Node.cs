@@ -28,18 +28,31 @@ public class Node
     public ReadOnlyItems<Component> Components => new(components);
     public bool IsDestroyed { get; private set; }
 
-    internal World? WorldInternal { get; set; }
+    // Set on a world's root only.
+    private World? ownWorld;
+
+    internal World? WorldInternal
+    {
+        get => ownWorld;
+        set
+        {
+            ownWorld = value;
+            if (parent == null)
+                SetWorldBelow(value);
+        }
+    }
+
+    // The root's world, kept on every node: components ask it on every timer, tween and sound.
+    private World? world;
 
     /// <summary>The world this node belongs to, or null while it is detached.</summary>
-    public World? World
+    public World? World => world;
+
+    private void SetWorldBelow(World? value)
     {
-        get
-        {
-            var n = this;
-            while (n.parent != null)
-                n = n.parent;
-            return n.WorldInternal;
-        }
+        world = value;
+        foreach (var child in children)
+            child.SetWorldBelow(value);
     }
 
     public bool ActiveSelf => activeSelf;
@@ -137,7 +150,7 @@ public class Node
                 throw new InvalidOperationException("A node cannot become its own descendant.");
 
         var wasActive = ActiveInHierarchy;
-        var oldWorld = World;
+        var oldWorld = this.world;
         // The world placement is only needed to keep it.
         var pos = keepWorld ? Position : default;
         var rot = keepWorld ? Rotation : default;
@@ -155,14 +168,20 @@ public class Node
             var ps = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        var world = World;
-        if (world != null)
-            RegisterTree(world);
-        // A moved branch without frame hooks leaves the update list as it was.
+        var world = newParent != null ? newParent.world : ownWorld;
+        // Within one world every component is attached already; a branch changes world only when it joins or leaves.
+        if (world != oldWorld)
+        {
+            SetWorldBelow(world);
+            if (world != null)
+                RegisterTree(world);
+        }
+        // A moved branch without frame hooks leaves the update list as it was, and one that stays in its world
+        // and stays shown or hidden lets no waiting component start.
         var hooked = HasFrameHooksBelow();
         if (oldWorld != null && oldWorld != world)
             Changed(oldWorld, hooked);
-        if (world != null)
+        if (world != null && (hooked || world != oldWorld || wasActive != activeInHierarchy))
             Changed(world, hooked);
         NotifyActivation(wasActive);
     }
@@ -460,6 +479,7 @@ public class Node
         parent?.children.Remove(this);
         parent?.ForgetHooks();
         parent = null;
+        world = ownWorld;
     }
 
     /// <summary>

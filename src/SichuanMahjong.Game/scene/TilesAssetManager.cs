@@ -78,11 +78,17 @@ public class TilesAssetManager : Component, ITileCatalogue
     /// <summary>Tiles moved between nodes since a checker last cleared the marks (index = ID).</summary>
     public bool[] Moved { get; private set; } = Array.Empty<bool>();
 
+    /// <summary>The IDs marked in <see cref="Moved"/>, each once, in the order they first moved; the checker clears both.</summary>
+    public List<int> MovedIds { get; } = new();
+
     internal void MarkMoved(Tile tile)
     {
         var id = tile.id;
-        if ((uint)id < (uint)Moved.Length && ReferenceEquals(allTiles[id], tile))
+        if ((uint)id < (uint)Moved.Length && ReferenceEquals(allTiles[id], tile) && !Moved[id])
+        {
             Moved[id] = true;
+            MovedIds.Add(id);
+        }
     }
 
     /// <summary>Whether some face is highlighted.</summary>
@@ -139,6 +145,7 @@ public class TilesAssetManager : Component, ITileCatalogue
             }
         }
         Moved = new bool[allTiles.Count];
+        MovedIds.Clear();
     }
 
     public TileType[] AllUsedTypes()

@@ -98,9 +98,19 @@ public class UI_GongXiHuoDe : Component
 
     private void ShowMoney()
     {
-        if (showMoney != null)
-            FitText.Show(showMoney, ((long)Math.Ceiling(increaseScend)).ToString(CultureInfo.InvariantCulture));
+        if (showMoney == null)
+            return;
+        // Counted up every frame, written only when the shown figure changes.
+        var shown = (long)Math.Ceiling(increaseScend);
+        if (shown == lastShown && ReferenceEquals(showMoney.Text, lastText))
+            return;
+        lastShown = shown;
+        lastText = shown.ToString(CultureInfo.InvariantCulture);
+        FitText.Show(showMoney, lastText);
     }
+
+    private long lastShown = long.MinValue;
+    private string? lastText;
 
     public void Confirm()
     {

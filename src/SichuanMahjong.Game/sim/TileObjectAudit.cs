@@ -22,19 +22,24 @@ public sealed class TileObjectAudit
     private readonly GameInfo info;
     private readonly SceneGame scene;
     // Per tile: its place in the model now (Where, Seat), the seat whose queued action carries it (Flight),
-    // and what the last check found right (LastWhere, LastSeat): the same place on both sides needs no
-    // second look. One small record per tile, since the check runs after every state change.
+    // and whether it waits in the list of tiles to look at this time (Queued). One small record per tile,
+    // since the check runs after every state change.
     private struct Slot
     {
         public Where Where;
         public sbyte Seat;
         public sbyte Flight;
-        public Where LastWhere;
-        public sbyte LastSeat;
+        public bool Queued;
     }
 
     private readonly Slot[] slots = new Slot[TileTool.TileCount];
-    private readonly Node?[] lastParent = new Node?[TileTool.TileCount];
+    // Only tiles whose place in the model changed, that moved between nodes, that a hand carries, or that
+    // were not settled last time (in motion, carried, or in a meld group, which can move without its tiles)
+    // are looked at: the others were found right and nothing has touched them since.
+    private readonly List<int> queue = new();
+    private List<int> again = new();
+    private List<int> againNext = new();
+    private bool first = true;
 
     private Node[] walls = Array.Empty<Node>();
     private Node[] holds = Array.Empty<Node>();
@@ -70,9 +75,26 @@ public sealed class TileObjectAudit
     {
         var manager = scene.Tiles;
         Cache(manager);
-        var all = manager.Catalogue.AllTiles;
+        var catalogue = manager.Catalogue;
+        var all = catalogue.AllTiles;
         if (all.Count != TileTool.TileCount)
             throw new SimulationViolation($"{state}: the table has {all.Count} tile objects");
+        if (first)
+        {
+            first = false;
+            for (var id = 0; id < all.Count; id++)
+                Queue(id);
+        }
+        foreach (var id in CollectionsMarshal.AsSpan(again))
+            Queue(id);
+        var moved = catalogue.Moved;
+        foreach (var id in CollectionsMarshal.AsSpan(catalogue.MovedIds))
+        {
+            moved[id] = false;
+            Queue(id);
+        }
+        catalogue.MovedIds.Clear();
+
         var wall = info.tileWallArray;
         for (var i = info.tileIndex; i < wall.Length; i++)
             Mark(wall[i], Where.Wall, -1);
@@ -96,32 +118,31 @@ public sealed class TileObjectAudit
             {
                 var t = flying[k];
                 if ((uint)t.ID < (uint)slots.Length && ReferenceEquals(all[t.ID], t))
+                {
                     slots[t.ID].Flight = (sbyte)s;
+                    Queue(t.ID);
+                }
             }
         }
 
         var laid = manager.WallLaid;
-        var store = manager.Catalogue.Root;
-        var moved = manager.Catalogue.Moved;
-        for (var id = 0; id < all.Count; id++)
+        var store = catalogue.Root;
+        againNext.Clear();
+        foreach (var id in CollectionsMarshal.AsSpan(queue))
         {
             ref var slot = ref slots[id];
+            slot.Queued = false;
             var flying = slot.Flight;
             // Read once, then cleared for the next check (no seat carries the tile unless marked again).
             slot.Flight = -1;
-            // A tile that has not moved and whose place in the model is the one found right last time is still right.
             var place = slot.Where;
             var seat = slot.Seat;
-            var same = !moved[id] && lastParent[id] != null && place == slot.LastWhere && seat == slot.LastSeat && flying < 0;
-            if (same && (place is Where.Discard or Where.Won or Where.Hand || (place == Where.Wall && laid)))
-                continue;
-            moved[id] = false;
             var tile = all[id];
             var node = tile.Node;
             var parent = node.Parent;
             if (flying >= 0 && InTransit(flying, parent))
             {
-                lastParent[id] = null;
+                againNext.Add(id);
                 continue;
             }
             var ok = place switch
@@ -132,14 +153,25 @@ public sealed class TileObjectAudit
                 Where.Discard => In(discards, parent) && Turned(node, Quaternion.Identity),
                 _ => In(goals, parent) && Turned(node, Quaternion.Identity),
             };
-            // A hand tile in a deal or draw motion is looked at again once it has settled.
-            lastParent[id] = ok && !(place == Where.Hand && players[seat].InMotion) ? parent : null;
-            slot.LastWhere = place;
-            slot.LastSeat = seat;
             if (!ok)
                 throw new SimulationViolation($"{state}: tile {id} should be in {Describe(place, seat)} but lies at {node.Path}"
                     + $" turned {node.LocalRotation}");
+            // A hand tile in a deal or draw motion is looked at again once it has settled; a wall not yet laid
+            // is looked at again once it is.
+            if (place == Where.Meld || (place == Where.Hand && players[seat].InMotion) || (place == Where.Wall && !laid))
+                againNext.Add(id);
         }
+        queue.Clear();
+        (again, againNext) = (againNext, again);
+    }
+
+    private void Queue(int id)
+    {
+        ref var slot = ref slots[id];
+        if (slot.Queued)
+            return;
+        slot.Queued = true;
+        queue.Add(id);
     }
 
     private void Mark(int id, Where place, int seat)
@@ -147,8 +179,11 @@ public sealed class TileObjectAudit
         if ((uint)id >= (uint)slots.Length)
             return;
         ref var slot = ref slots[id];
+        if (slot.Where == place && slot.Seat == seat)
+            return;
         slot.Where = place;
         slot.Seat = (sbyte)seat;
+        Queue(id);
     }
 
     private static bool In(Node[] nodes, Node? node)

@@ -46,6 +46,7 @@ public class UIGame : UIBase
     public Node? ButtonPanel;
     public Node? chooseBlank;
     public Label? labelTime;
+    private long clockMinute = long.MinValue;
     public Label? labelTileCount;
     public Node? PlayerList;
     public IGameBtnClick? game;
@@ -162,7 +163,16 @@ public class UIGame : UIBase
             myVideoCountDown = GameDefine.VIDEO_COUNTDOWN;
         }
         if (labelTime != null)
-            labelTime.Text = ClockText(World.Now);
+        {
+            // The clock shows minutes: formatted once a minute, not every frame.
+            var now = World.Now;
+            var minute = now.Ticks / TimeSpan.TicksPerMinute;
+            if (minute != clockMinute)
+            {
+                clockMinute = minute;
+                labelTime.Text = ClockText(now);
+            }
+        }
         if (isTime)
             StepCountDown(World.Clock.DeltaTime);
         Keys();
