@@ -88,6 +88,44 @@ public class UpdateListTests
         Assert.Equal(2, world.Root.Find("L")!.GetComponent<LateOnly>()!.Lates);
     }
 
+    [Fact]
+    public void A_branch_takes_the_world_of_the_tree_it_joins_down_to_its_deepest_node()
+    {
+        var other = new World(random: new SeededRandom(2));
+        var branch = new Node("Branch");
+        var leaf = branch.AddChild(new Node("Mid")).AddChild(new Node("Leaf"));
+        leaf.AddComponent(new HookLog(log, "a"));
+        Assert.Null(leaf.World);
+
+        world.Root.AddChild(branch);
+        Assert.Same(world, leaf.World);
+        branch.SetParent(null);
+        Assert.Null(leaf.World);
+        other.Root.AddChild(branch);
+        Assert.Same(other, leaf.World);
+        leaf.AddComponent(new HookLog(log, "b"));
+        leaf.Destroy();
+        Assert.Null(leaf.World);
+
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.OnDisable", "a.OnDestroy", "b.OnDisable", "b.OnDestroy" }, log);
+    }
+
+    [Fact]
+    public void A_component_waiting_in_a_hidden_branch_starts_when_moved_into_a_shown_one()
+    {
+        var hidden = world.Root.AddChild(new Node("Hidden"));
+        hidden.SetActive(false);
+        var shown = world.Root.AddChild(new Node("Shown"));
+        var node = hidden.AddChild(new Node("N"));
+        node.AddComponent(new HookLog(log, "n"));
+        world.Step(0.1f);
+        Assert.Equal(new[] { "n.Awake" }, log);
+
+        node.SetParent(shown, keepWorld: false);
+        world.Step(0.1f);
+        Assert.Equal(new[] { "n.Awake", "n.OnEnable", "n.Start", "n.Update", "n.LateUpdate" }, log);
+    }
+
     private class Counter : Component
     {
         public int Updates { get; private set; }
