@@ -155,7 +155,7 @@ public class Node
         var pos = keepWorld ? Position : default;
         var rot = keepWorld ? Rotation : default;
         var scale = keepWorld ? LossyScale : default;
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent?.ForgetHooks();
         parent = newParent;
         newParent?.children.Add(this);
@@ -233,6 +233,19 @@ public class Node
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    // By reference and from the end: List.Remove calls Equals on every child before it, and the rows and the
+    // tile store hold a hundred children, the latest of which usually leave first.
+    private void RemoveChild(Node child)
+    {
+        var list = children;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], child))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+    }
+
     public void SetActive(bool value)
     {
         if (activeSelf == value)
@@ -260,11 +273,20 @@ public class Node
     {
         if (!origin && !activeSelf)
             return;
-        // A hook may add or remove components and children, so each level walks a copy; the copies
-        // are rented, since every tile that moves in or out of a hidden branch comes through here.
-        if (components.Count > 0)
+        // A hook may add or remove components and children, so each level walks a copy: on the stack for the
+        // few components of a node, rented for many children, since every tile that moves in or out of a hidden
+        // branch comes through here.
+        var count = components.Count;
+        if (count > 0 && count <= SmallCopy.Length)
         {
-            var count = components.Count;
+            var copy = new SmallCopy();
+            for (var i = 0; i < count; i++)
+                copy[i] = components[i];
+            for (var i = 0; i < count; i++)
+                copy[i]!.OnHierarchyActiveChanged(now);
+        }
+        else if (count > 0)
+        {
             var copy = ArrayPool<Component>.Shared.Rent(count);
             components.CopyTo(copy);
             try
@@ -279,12 +301,12 @@ public class Node
         }
         if (children.Count > 0)
         {
-            var count = children.Count;
-            var copy = ArrayPool<Node>.Shared.Rent(count);
+            var n = children.Count;
+            var copy = ArrayPool<Node>.Shared.Rent(n);
             children.CopyTo(copy);
             try
             {
-                for (var i = 0; i < count; i++)
+                for (var i = 0; i < n; i++)
                     copy[i].PropagateActivation(now, origin: false);
             }
             finally
@@ -292,6 +314,13 @@ public class Node
                 ArrayPool<Node>.Shared.Return(copy, clearArray: true);
             }
         }
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(Length)]
+    private struct SmallCopy
+    {
+        public const int Length = 6;
+        private Component? first;
     }
 
     private void RegisterTree(World world)
@@ -476,7 +505,7 @@ public class Node
         IsDestroyed = true;
         // Destroyed components are skipped by the update list until its next rebuild.
         World?.StartsChanged();
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent?.ForgetHooks();
         parent = null;
         world = ownWorld;
