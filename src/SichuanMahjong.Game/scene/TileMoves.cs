@@ -24,7 +24,8 @@ public static class TileMoves
         node.SetParent(parent, keepWorld);
         HoldOf(old)?.TileLeft(tile);
         HoldOf(parent)?.TileJoined(tile);
-        var catalogue = TilesAssetManager.Instance;
+        // The tile's own world, a field away, before the thread's current one.
+        var catalogue = node.World?.TryGetSingle<TilesAssetManager>() ?? TilesAssetManager.Instance;
         catalogue?.MarkMoved(tile);
         RefreshLayer(tile, catalogue);
     }
