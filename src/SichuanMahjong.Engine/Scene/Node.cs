@@ -155,11 +155,17 @@ public class Node
         var pos = keepWorld ? Position : default;
         var rot = keepWorld ? Rotation : default;
         var scale = keepWorld ? LossyScale : default;
+        // A branch without frame hooks changes neither parent's answer (a stale "some" only costs a walk), so
+        // a tile moving between rows leaves what the rows above know; a component that gains its hooks when
+        // the branch joins a world forgets them upwards itself.
+        var hookedBranch = HasFrameHooksBelow();
         parent?.RemoveChild(this);
-        parent?.ForgetHooks();
+        if (hookedBranch)
+            parent?.ForgetHooks();
         parent = newParent;
         newParent?.children.Add(this);
-        newParent?.ForgetHooks();
+        if (hookedBranch)
+            newParent?.ForgetHooks();
         RefreshActive(false);
         if (keepWorld)
         {
