@@ -34,6 +34,9 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     public ArtRegistry Registry => registry;
 
+    /// <summary>Pictures looked up so far.</summary>
+    public int Count => loaded.Count;
+
     public SpriteTexture? Get(string name)
     {
         if (loaded.TryGetValue(name, out var found))
