@@ -46,7 +46,17 @@ public sealed unsafe class GameFont : IDisposable
     public TimeSpan LateLoadTime { get; private set; }
 
     /// <summary>The metrics rasterisation, for writing text into generated pictures.</summary>
-    public Font StampFont => metrics.Font;
+    public Font StampFont
+    {
+        get
+        {
+            // raylib takes a font without a texture for an unloaded one and writes with its own instead;
+            // writing into images only reads the glyph pictures, so any live texture will do.
+            var font = metrics.Font;
+            font.Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return font;
+        }
+    }
 
     public static GameFont Load(byte[] data)
     {

@@ -41,6 +41,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return c != 0 ? c : string.CompareOrdinal(a.Texture, b.Texture);
     };
     private float glowPulse;
+    private const int CullFront = 0, CullBack = 1;
 
     public SceneRenderer(SpriteTextures sprites)
     {
@@ -83,6 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         emitters.AddRange(world.Root.GetComponentsInChildren<ParticleEmitter>());
         glowPulse = 0.75f + 0.25f * MathF.Sin((float)world.Clock.RealTime * 5f);
 
+        tiles.BeginFrame();
         foreach (var camera in cameras)
             DrawCamera(camera, renderWidth, renderHeight);
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
@@ -144,7 +146,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (shader!.Ready)
         {
             shader.SetSurface(Vector3.Zero, true, Gloss("tile"), 0);
+            // Tiles are closed and wound outward: their far sides need no shading. The mirror above
+            // turns the winding, so the faces GL calls front are the ones that face away.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
             DrawCalls += tiles.Flush(material);
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableBackfaceCulling();
         }
         // See-through meshes after the solid ones, farthest first, without writing depth.
         blended.Sort((a, b) => Vector3.DistanceSquared(b.Node.Position, eye).CompareTo(Vector3.DistanceSquared(a.Node.Position, eye)));

@@ -19,7 +19,9 @@ public sealed unsafe class SpriteTextures : IDisposable
     private readonly Dictionary<string, SpriteTexture?> loaded = new(StringComparer.Ordinal);
     private readonly GameFont? font;
 
-    private readonly Dictionary<string, (ArtPiece Piece, Task<PixelCanvas> Painting)> painting = new(StringComparer.Ordinal);
+    // Painted pictures wait as RGBA bytes, not as canvases: a canvas keeps four floats a pixel, and
+    // waiting canvases were most of the managed heap (about 60 MB).
+    private readonly Dictionary<string, (ArtPiece Piece, Task<Painted> Painting)> painting = new(StringComparer.Ordinal);
 
     public SpriteTextures(ArtRegistry registry, Logger log, GameFont? font = null)
     {
@@ -29,7 +31,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         // Painting is pure CPU work: start every picture known now on worker threads, so the first
         // frames only upload. Pictures added later are painted when first drawn.
         foreach (var (name, piece) in registry.Snapshot())
-            painting[name] = (piece, Task.Run(() => ArtRegistry.Paint(piece)));
+            painting[name] = (piece, Task.Run(() => Painted.Of(ArtRegistry.Paint(piece))));
     }
 
     public ArtRegistry Registry => registry;
@@ -44,11 +46,11 @@ public sealed unsafe class SpriteTextures : IDisposable
         SpriteTexture? made = null;
         if (registry.TryGet(name, out var piece))
         {
-            var canvas = painting.TryGetValue(name, out var early) && ReferenceEquals(early.Piece, piece)
+            var painted = painting.TryGetValue(name, out var early) && ReferenceEquals(early.Piece, piece)
                 ? early.Painting.GetAwaiter().GetResult()
-                : ArtRegistry.Paint(piece);
+                : Painted.Of(ArtRegistry.Paint(piece));
             painting.Remove(name);
-            made = new SpriteTexture(Upload(canvas, piece.Texts, font), piece.Slice, canvas.Density);
+            made = new SpriteTexture(Upload(painted, piece.Texts, font), piece.Slice, painted.Density);
         }
         else
         {
@@ -66,11 +68,14 @@ public sealed unsafe class SpriteTextures : IDisposable
     }
 
     /// <summary>Uploads a painted picture, writing its texts first when a font is given.</summary>
-    public static Texture2D Upload(PixelCanvas canvas, IReadOnlyList<TextStamp>? texts = null, GameFont? font = null)
+    public static Texture2D Upload(PixelCanvas canvas, IReadOnlyList<TextStamp>? texts = null, GameFont? font = null) =>
+        Upload(Painted.Of(canvas), texts, font);
+
+    private static Texture2D Upload(Painted painted, IReadOnlyList<TextStamp>? texts, GameFont? font)
     {
-        var bytes = canvas.ToBytes();
-        var image = Raylib.GenImageColor(canvas.PixelWidth, canvas.PixelHeight, new Color(0, 0, 0, 0));
-        var k = canvas.Density;
+        var bytes = painted.Bytes;
+        var image = Raylib.GenImageColor(painted.Width, painted.Height, new Color(0, 0, 0, 0));
+        var k = painted.Density;
         try
         {
             new ReadOnlySpan<byte>(bytes).CopyTo(new Span<byte>(image.Data, bytes.Length));
@@ -112,6 +117,12 @@ public sealed unsafe class SpriteTextures : IDisposable
         {
             Raylib.UnloadImage(part);
         }
+    }
+
+    /// <summary>A painted picture as raylib takes it: RGBA bytes, its pixel size and its density.</summary>
+    private sealed record Painted(byte[] Bytes, int Width, int Height, int Density)
+    {
+        public static Painted Of(PixelCanvas c) => new(c.ToBytes(), c.PixelWidth, c.PixelHeight, c.Density);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);

@@ -4,12 +4,13 @@ using SichuanMahjong.Desktop.Art;
 using SichuanMahjong.Desktop.Rendering.Models;
 using SichuanMahjong.Engine.Rendering;
 using Color = Raylib_cs.Color;
+using EngineColor = SichuanMahjong.Engine.Rendering.Color;
 
 namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
-/// The plain lit tiles of one camera in one draw: their vertices moved into place on the CPU each frame,
-/// the 27 face pictures in one atlas. A software renderer pays about a tenth of a millisecond for
+/// The plain lit tiles of one camera in one draw: their vertices moved into place on the CPU (again only
+/// for tiles that moved), the 27 face pictures in one atlas. A software renderer pays about a tenth of a millisecond for
 /// every draw, and a table holds over a hundred tiles.
 /// </summary>
 public sealed unsafe class TileBatch : IDisposable
@@ -22,8 +23,10 @@ public sealed unsafe class TileBatch : IDisposable
     private MeshBuilder? shape;
     private int capacity;
     private Vector3 shapeSize;
-    private Mesh mesh;
-    private bool uploaded;
+    private readonly List<Mesh> meshes = new();
+    private readonly Dictionary<MeshRenderer, PlacedTile> placed = new();
+    private int flushes;
+    private long frame;
     private Texture2D atlas;
     private bool atlasMade;
     private Vector3[] positions = [];
@@ -56,29 +59,34 @@ public sealed unsafe class TileBatch : IDisposable
         return true;
     }
 
+    /// <summary>Call before the first flush of a frame: each flush of a frame gets a mesh of its own.</summary>
+    public void BeginFrame()
+    {
+        flushes = 0;
+        if (++frame % 600 == 0)
+            Forget();
+    }
+
     /// <summary>Draws the tiles taken since the last flush with the material given (its picture becomes the atlas).</summary>
     public int Flush(Material material)
     {
         if (pending.Count == 0)
             return 0;
         var per = shape!.VertexCount;
-        if (!uploaded)
-            Upload(per);
+        // A software renderer waits for every draw of a buffer before the buffer may change, so a
+        // second camera writing the first one's mesh would stall the frame: one mesh per flush.
+        if (flushes == meshes.Count)
+            meshes.Add(Upload(per));
+        var mesh = meshes[flushes++];
         var v = 0;
         foreach (var m in pending)
         {
-            var world = m.Node.WorldMatrix;
-            var cell = cells[m.Texture];
-            var c = m.Color;
-            for (var i = 0; i < per; i++, v++)
-            {
-                positions[v] = Vector3.Transform(shape.Positions[i], world);
-                normals[v] = Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], world));
-                var uv = shape.Uvs[i];
-                uvs[v] = uv.X < 0 ? uv : new Vector2(cell.X + uv.X * cell.Z, cell.Y + uv.Y * cell.W);
-                var k = shape.Colours[i];
-                colours[v] = new Color(Byte(k.X * c.R), Byte(k.Y * c.G), Byte(k.Z * c.B), Byte(k.W));
-            }
+            var placed = Placed(m, per);
+            Array.Copy(placed.Positions, 0, positions, v, per);
+            Array.Copy(placed.Normals, 0, normals, v, per);
+            Array.Copy(placed.Uvs, 0, uvs, v, per);
+            Array.Copy(placed.Colours, 0, colours, v, per);
+            v += per;
         }
         Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(positions, 0, v), 0);
         Raylib.UpdateMeshBuffer(mesh, 1, new ReadOnlySpan<Vector2>(uvs, 0, v), 0);
@@ -93,14 +101,55 @@ public sealed unsafe class TileBatch : IDisposable
         return 1;
     }
 
-    private void Upload(int per)
+    // A tile's vertices in place; most tiles lie still, so they are worked out again only when it moved,
+    // turned face or changed colour.
+    private PlacedTile Placed(MeshRenderer m, int per)
+    {
+        var world = m.Node.WorldMatrix;
+        var c = m.Color;
+        if (placed.TryGetValue(m, out var known) && known.World == world && known.Texture == m.Texture && known.Colour == c)
+        {
+            known.Frame = frame;
+            return known;
+        }
+        var p = known ?? new PlacedTile(per);
+        p.World = world;
+        p.Texture = m.Texture;
+        p.Colour = c;
+        p.Frame = frame;
+        var cell = cells[m.Texture];
+        for (var i = 0; i < per; i++)
+        {
+            p.Positions[i] = Vector3.Transform(shape!.Positions[i], world);
+            p.Normals[i] = Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], world));
+            var uv = shape.Uvs[i];
+            p.Uvs[i] = uv.X < 0 ? uv : new Vector2(cell.X + uv.X * cell.Z, cell.Y + uv.Y * cell.W);
+            var k = shape.Colours[i];
+            p.Colours[i] = new Color(Byte(k.X * c.R), Byte(k.Y * c.G), Byte(k.Z * c.B), Byte(k.W));
+        }
+        placed[m] = p;
+        return p;
+    }
+
+    // Tiles not drawn for a while (another room's, a finished round's) let go of their vertices.
+    private void Forget()
+    {
+        foreach (var (m, p) in placed.ToArray())
+            if (frame - p.Frame > 300)
+                placed.Remove(m);
+    }
+
+    private Mesh Upload(int per)
     {
         var total = per * capacity;
-        positions = new Vector3[total];
-        normals = new Vector3[total];
-        uvs = new Vector2[total];
-        colours = new Color[total];
-        mesh = new Mesh(total, shape!.TriangleCount * capacity);
+        if (positions.Length < total)
+        {
+            positions = new Vector3[total];
+            normals = new Vector3[total];
+            uvs = new Vector2[total];
+            colours = new Color[total];
+        }
+        var mesh = new Mesh(total, shape!.TriangleCount * capacity);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -108,11 +157,42 @@ public sealed unsafe class TileBatch : IDisposable
         mesh.AllocIndices();
         var idx = mesh.IndicesAs<ushort>();
         var n = 0;
+        var oriented = Outward(shape);
         for (var t = 0; t < capacity; t++)
-            foreach (var i in shape.Indices)
+            foreach (var i in oriented)
                 idx[n++] = (ushort)(t * per + i);
         Raylib.UploadMesh(ref mesh, true);
-        uploaded = true;
+        return mesh;
+    }
+
+    /// <summary>The triangles wound counter-clockwise seen from outside (the builder's faces differ), so far sides can be culled.</summary>
+    public static ushort[] Outward(MeshBuilder b)
+    {
+        var ix = b.Indices;
+        var oriented = new ushort[ix.Count];
+        for (var i = 0; i + 2 < ix.Count; i += 3)
+        {
+            var (a, x, y) = (ix[i], ix[i + 1], ix[i + 2]);
+            var p = b.Positions;
+            var face = Vector3.Cross(p[x] - p[a], p[y] - p[a]);
+            var outward = b.Normals[a] + b.Normals[x] + b.Normals[y];
+            if (Vector3.Dot(face, outward) < 0)
+                (x, y) = (y, x);
+            (oriented[i], oriented[i + 1], oriented[i + 2]) = (a, x, y);
+        }
+        return oriented;
+    }
+
+    private sealed class PlacedTile(int per)
+    {
+        public readonly Vector3[] Positions = new Vector3[per];
+        public readonly Vector3[] Normals = new Vector3[per];
+        public readonly Vector2[] Uvs = new Vector2[per];
+        public readonly Color[] Colours = new Color[per];
+        public Matrix4x4 World;
+        public string Texture = "";
+        public EngineColor Colour;
+        public long Frame;
     }
 
     // The faces side by side, in the order the tile art names them.
@@ -149,8 +229,9 @@ public sealed unsafe class TileBatch : IDisposable
 
     public void Dispose()
     {
-        if (uploaded)
-            Raylib.UnloadMesh(mesh);
+        foreach (var m in meshes)
+            Raylib.UnloadMesh(m);
+        meshes.Clear();
         if (atlasMade)
             Raylib.UnloadTexture(atlas);
     }
