@@ -19,11 +19,9 @@ public sealed unsafe class TileBatch : IDisposable
 
     private readonly SpriteTextures sprites;
     private readonly Dictionary<string, Vector4> cells = new(StringComparer.Ordinal);
-    private readonly List<MeshRenderer> pending = new();
-    private MeshBuilder? shape;
-    private int capacity;
+    private readonly Level[] levels = [new(TileModel.Segments), new(1)];
     private Vector3 shapeSize;
-    private readonly List<Mesh> meshes = new();
+    private bool shaped;
     private readonly Dictionary<MeshRenderer, PlacedTile> placed = new();
     private int flushes;
     private long frame;
@@ -38,24 +36,29 @@ public sealed unsafe class TileBatch : IDisposable
 
     public Texture2D Atlas => atlas;
 
-    /// <summary>Takes a tile into this frame's batch; false when it must be drawn on its own.</summary>
-    public bool TryAdd(MeshRenderer m)
+    /// <summary>
+    /// Takes a tile into this frame's batch; false when it must be drawn on its own. A tile
+    /// <paramref name="small"/> on screen is drawn with bevelled instead of rounded edges: under about
+    /// 32 pixels the two differ by less than a pixel, at well under half the vertices.
+    /// </summary>
+    public bool TryAdd(MeshRenderer m, bool small = false)
     {
         if (m.Model != "tile" || m.Color.A < 0.999f)
             return false;
-        if (shape == null)
+        if (!shaped)
         {
+            shaped = true;
             shapeSize = m.Size;
-            shape = TileModel.Build(shapeSize);
-            // 16-bit indices reach 65535 vertices.
-            capacity = Math.Min(160, ushort.MaxValue / shape.VertexCount);
+            foreach (var l in levels)
+                l.Shape(shapeSize);
         }
-        if (m.Size != shapeSize || pending.Count >= capacity)
+        var level = levels[small ? 1 : 0];
+        if (m.Size != shapeSize || level.Pending.Count >= level.Capacity)
             return false;
         MakeAtlas();
         if (!cells.ContainsKey(m.Texture))
             return false;
-        pending.Add(m);
+        level.Pending.Add(m);
         return true;
     }
 
@@ -70,18 +73,30 @@ public sealed unsafe class TileBatch : IDisposable
     /// <summary>Draws the tiles taken since the last flush with the material given (its picture becomes the atlas).</summary>
     public int Flush(Material material)
     {
+        var draws = 0;
+        for (var i = 0; i < levels.Length; i++)
+            draws += Flush(levels[i], i, material);
+        if (draws > 0)
+            flushes++;
+        return draws;
+    }
+
+    private int Flush(Level level, int index, Material material)
+    {
+        var pending = level.Pending;
         if (pending.Count == 0)
             return 0;
-        var per = shape!.VertexCount;
-        // A software renderer waits for every draw of a buffer before the buffer may change, so a
-        // second camera writing the first one's mesh would stall the frame: one mesh per flush.
-        if (flushes == meshes.Count)
-            meshes.Add(Upload(per));
-        var mesh = meshes[flushes++];
+        var shape = level.Mesh!;
+        var per = shape.VertexCount;
+        // A renderer may wait for every draw of a buffer before the buffer may change, so a second
+        // camera writing the first one's mesh could stall the frame: one mesh per flush.
+        while (level.Meshes.Count <= flushes)
+            level.Meshes.Add(Upload(level));
+        var mesh = level.Meshes[flushes];
         var v = 0;
         foreach (var m in pending)
         {
-            var placed = Placed(m, per);
+            var placed = Placed(m, level, index);
             Array.Copy(placed.Positions, 0, positions, v, per);
             Array.Copy(placed.Normals, 0, normals, v, per);
             Array.Copy(placed.Uvs, 0, uvs, v, per);
@@ -102,17 +117,19 @@ public sealed unsafe class TileBatch : IDisposable
     }
 
     // A tile's vertices in place; most tiles lie still, so they are worked out again only when it moved,
-    // turned face or changed colour.
-    private PlacedTile Placed(MeshRenderer m, int per)
+    // turned face, changed colour or detail.
+    private PlacedTile Placed(MeshRenderer m, Level level, int index)
     {
         var world = m.Node.WorldMatrix;
         var c = m.Color;
-        if (placed.TryGetValue(m, out var known) && known.World == world && known.Texture == m.Texture && known.Colour == c)
+        if (placed.TryGetValue(m, out var known) && known.Level == index && known.World == world && known.Texture == m.Texture && known.Colour == c)
         {
             known.Frame = frame;
             return known;
         }
-        var p = known ?? new PlacedTile(per);
+        var shape = level.Mesh!;
+        var per = shape.VertexCount;
+        var p = known != null && known.Level == index ? known : new PlacedTile(per) { Level = index };
         p.World = world;
         p.Texture = m.Texture;
         p.Colour = c;
@@ -120,7 +137,7 @@ public sealed unsafe class TileBatch : IDisposable
         var cell = cells[m.Texture];
         for (var i = 0; i < per; i++)
         {
-            p.Positions[i] = Vector3.Transform(shape!.Positions[i], world);
+            p.Positions[i] = Vector3.Transform(shape.Positions[i], world);
             p.Normals[i] = Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], world));
             var uv = shape.Uvs[i];
             p.Uvs[i] = uv.X < 0 ? uv : new Vector2(cell.X + uv.X * cell.Z, cell.Y + uv.Y * cell.W);
@@ -139,9 +156,11 @@ public sealed unsafe class TileBatch : IDisposable
                 placed.Remove(m);
     }
 
-    private Mesh Upload(int per)
+    private Mesh Upload(Level level)
     {
-        var total = per * capacity;
+        var shape = level.Mesh!;
+        var per = shape.VertexCount;
+        var total = per * level.Capacity;
         if (positions.Length < total)
         {
             positions = new Vector3[total];
@@ -149,7 +168,7 @@ public sealed unsafe class TileBatch : IDisposable
             uvs = new Vector2[total];
             colours = new Color[total];
         }
-        var mesh = new Mesh(total, shape!.TriangleCount * capacity);
+        var mesh = new Mesh(total, shape.TriangleCount * level.Capacity);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -158,11 +177,27 @@ public sealed unsafe class TileBatch : IDisposable
         var idx = mesh.IndicesAs<ushort>();
         var n = 0;
         var oriented = Outward(shape);
-        for (var t = 0; t < capacity; t++)
+        for (var t = 0; t < level.Capacity; t++)
             foreach (var i in oriented)
                 idx[n++] = (ushort)(t * per + i);
         Raylib.UploadMesh(ref mesh, true);
         return mesh;
+    }
+
+    // One level of detail: its tile shape, this flush's tiles and a mesh per flush of a frame.
+    private sealed class Level(int segments)
+    {
+        public readonly List<MeshRenderer> Pending = new();
+        public readonly List<Mesh> Meshes = new();
+        public MeshBuilder? Mesh;
+        public int Capacity;
+
+        public void Shape(Vector3 size)
+        {
+            Mesh = TileModel.Build(size, segments);
+            // 16-bit indices reach 65535 vertices.
+            Capacity = Math.Min(160, ushort.MaxValue / Mesh.VertexCount);
+        }
     }
 
     /// <summary>The triangles wound counter-clockwise seen from outside (the builder's faces differ), so far sides can be culled.</summary>
@@ -193,6 +228,7 @@ public sealed unsafe class TileBatch : IDisposable
         public string Texture = "";
         public EngineColor Colour;
         public long Frame;
+        public int Level;
     }
 
     // The faces side by side, in the order the tile art names them.
@@ -229,9 +265,12 @@ public sealed unsafe class TileBatch : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in meshes)
-            Raylib.UnloadMesh(m);
-        meshes.Clear();
+        foreach (var l in levels)
+        {
+            foreach (var m in l.Meshes)
+                Raylib.UnloadMesh(m);
+            l.Meshes.Clear();
+        }
         if (atlasMade)
             Raylib.UnloadTexture(atlas);
     }
