@@ -42,7 +42,7 @@ public sealed partial class GameWindow
     // The game's coin, painted for the title bar and task bar.
     private static unsafe void SetIcon()
     {
-        var painted = ArtRegistry.Paint(new ArtPiece(64, 64, IconArt.Coin));
+        using var painted = ArtRegistry.Paint(new ArtPiece(64, 64, IconArt.Coin));
         var bytes = painted.ToBytes();
         var image = Raylib.GenImageColor(painted.Width, painted.Height, new Color(0, 0, 0, 0));
         try

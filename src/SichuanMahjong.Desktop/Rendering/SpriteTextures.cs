@@ -19,8 +19,8 @@ public sealed unsafe class SpriteTextures : IDisposable
     private readonly Dictionary<string, SpriteTexture?> loaded = new(StringComparer.Ordinal);
     private readonly GameFont? font;
 
-    // Painted pictures wait as RGBA bytes, not as canvases: a canvas keeps four floats a pixel, and
-    // waiting canvases were most of the managed heap (about 60 MB).
+    // Painted pictures wait as RGBA bytes in raylib's own memory, ready to be an image: a canvas keeps
+    // four floats a pixel, and waiting canvases and byte copies were most of the managed heap (about 60 MB).
     private readonly Dictionary<string, (ArtPiece Piece, Task<Painted> Painting)> painting = new(StringComparer.Ordinal);
 
     public SpriteTextures(ArtRegistry registry, Logger log, GameFont? font = null)
@@ -71,14 +71,13 @@ public sealed unsafe class SpriteTextures : IDisposable
     public static Texture2D Upload(PixelCanvas canvas, IReadOnlyList<TextStamp>? texts = null, GameFont? font = null) =>
         Upload(Painted.Of(canvas), texts, font);
 
+    // The image takes the painted bytes over and frees them.
     private static Texture2D Upload(Painted painted, IReadOnlyList<TextStamp>? texts, GameFont? font)
     {
-        var bytes = painted.Bytes;
-        var image = Raylib.GenImageColor(painted.Width, painted.Height, new Color(0, 0, 0, 0));
+        var image = new Image { Data = (void*)painted.Take(), Width = painted.Width, Height = painted.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var k = painted.Density;
         try
         {
-            new ReadOnlySpan<byte>(bytes).CopyTo(new Span<byte>(image.Data, bytes.Length));
             if (texts != null && font != null)
                 foreach (var t in texts)
                 {
@@ -119,16 +118,45 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
     }
 
-    /// <summary>A painted picture as raylib takes it: RGBA bytes, its pixel size and its density.</summary>
-    private sealed record Painted(byte[] Bytes, int Width, int Height, int Density)
+    /// <summary>A painted picture as raylib takes it: RGBA bytes (raylib's memory), its pixel size and its density.</summary>
+    private sealed class Painted(nint bytes, int Width, int Height, int Density)
     {
-        public static Painted Of(PixelCanvas c) => new(c.ToBytes(), c.PixelWidth, c.PixelHeight, c.Density);
+        private nint bytes = bytes;
+
+        public int Width { get; } = Width;
+        public int Height { get; } = Height;
+        public int Density { get; } = Density;
+
+        /// <summary>Paints a canvas's bytes and lets the canvas go.</summary>
+        public static Painted Of(PixelCanvas c)
+        {
+            using (c)
+            {
+                var length = c.PixelWidth * c.PixelHeight * 4;
+                var bytes = (byte*)Raylib.MemAlloc((uint)length);
+                c.WriteBytes(new Span<byte>(bytes, length));
+                return new Painted((nint)bytes, c.PixelWidth, c.PixelHeight, c.Density);
+            }
+        }
+
+        /// <summary>Hands the bytes over; whoever takes them frees them.</summary>
+        public nint Take()
+        {
+            var b = bytes;
+            bytes = 0;
+            return b;
+        }
+
+        public void Free() => Raylib.MemFree((void*)Take());
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 
     public void Dispose()
     {
+        foreach (var (_, p) in painting.Values)
+            p.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Free(); }, TaskScheduler.Default).Wait();
+        painting.Clear();
         foreach (var t in loaded.Values)
             if (t is { } s)
                 Raylib.UnloadTexture(s.Texture);
