@@ -14,7 +14,8 @@ public sealed unsafe class GlyphCache : IDisposable
     /// <summary>Transparent pixels kept around each glyph, so bilinear sampling never reads a neighbour.</summary>
     public const int Padding = 2;
 
-    private const int PageSize = 2048;
+    // Pages are shared by all sizes; a round at 720p fills about one.
+    private const int PageSize = 1024;
 
     private readonly byte[] data;
     private readonly Dictionary<(int Size, int Codepoint), CachedGlyph> glyphs = new();

@@ -29,10 +29,15 @@ public sealed unsafe class SpriteTextures : IDisposable
         this.log = log;
         this.font = font;
         // Painting is pure CPU work: start every picture known now on worker threads, so the first
-        // frames only upload. Pictures added later are painted when first drawn.
+        // frames only upload. Pictures added later are painted when first drawn. A few workers are
+        // enough to stay ahead of the first frames; every worker more keeps one more canvas (four
+        // floats a pixel) alive at the peak of start-up.
+        var workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, PaintWorkers).ConcurrentScheduler;
         foreach (var (name, piece) in registry.Snapshot())
-            painting[name] = (piece, Task.Run(() => Painted.Of(ArtRegistry.Paint(piece))));
+            painting[name] = (piece, Task.Factory.StartNew(() => Painted.Of(ArtRegistry.Paint(piece)), CancellationToken.None, TaskCreationOptions.None, workers));
     }
+
+    private static readonly int PaintWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     public ArtRegistry Registry => registry;
 
