@@ -86,6 +86,7 @@ public sealed partial class GameWindow : IDisposable
     private void Open()
     {
         screenshotsAtStart = RaylibScreenshots();
+        MallocArenas.Limit();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow();
         windowOpen = true;
