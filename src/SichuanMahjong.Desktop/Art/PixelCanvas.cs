@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace SichuanMahjong.Desktop.Art;
 
@@ -7,11 +8,13 @@ namespace SichuanMahjong.Desktop.Art;
 /// composited over what is already there. Pure C#, so pictures are made the same everywhere.
 /// Painters work in picture units (<see cref="Width"/> by <see cref="Height"/>); a canvas of
 /// <see cref="Density"/> 2 keeps four pixels per unit, so its edges stay sharp when the picture is
-/// shown larger than its units (the UI at 1080p).
+/// shown larger than its units (the UI at 1080p). Its pixels (four floats each) live outside the managed
+/// heap and go when the canvas is disposed: pictures are painted once, and as garbage they held tens of MB.
 /// </summary>
-public sealed class PixelCanvas
+public sealed unsafe class PixelCanvas : IDisposable
 {
-    private readonly Rgba[] pixels;
+    private Rgba* pixels;
+    private readonly int count;
 
     public PixelCanvas(int width, int height, int density = 1)
     {
@@ -20,8 +23,27 @@ public sealed class PixelCanvas
         Density = Math.Max(1, density);
         PixelWidth = Width * Density;
         PixelHeight = Height * Density;
-        pixels = new Rgba[PixelWidth * PixelHeight];
+        count = PixelWidth * PixelHeight;
+        pixels = (Rgba*)NativeMemory.AllocZeroed((nuint)count, (nuint)sizeof(Rgba));
     }
+
+    ~PixelCanvas() => Free();
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        if (pixels == null)
+            return;
+        NativeMemory.Free(pixels);
+        pixels = null;
+    }
+
+    private Span<Rgba> Pixels => pixels != null ? new Span<Rgba>(pixels, count) : throw new ObjectDisposedException(nameof(PixelCanvas));
 
     /// <summary>Size in picture units.</summary>
     public int Width { get; }
@@ -34,7 +56,7 @@ public sealed class PixelCanvas
     public int PixelHeight { get; }
 
     /// <summary>The pixel at the top left of a picture unit.</summary>
-    public Rgba this[int x, int y] => pixels[y * Density * PixelWidth + x * Density];
+    public Rgba this[int x, int y] => Pixels[y * Density * PixelWidth + x * Density];
 
     /// <summary>
     /// Paints every pixel whose centre is inside the shape given by its signed distance (negative inside).
@@ -57,7 +79,7 @@ public sealed class PixelCanvas
 
     public void Fill(Func<Vector2, float> distance, Rgba color, float softness = 1f) => Fill(distance, _ => color, softness);
 
-    public void Clear(Rgba color) => Array.Fill(pixels, color);
+    public void Clear(Rgba color) => Pixels.Fill(color);
 
     /// <summary>Source-over of one colour at a coverage, over one picture unit.</summary>
     public void Blend(int x, int y, Rgba src, float coverage = 1f)
@@ -71,7 +93,7 @@ public sealed class PixelCanvas
 
     private void BlendPixel(int x, int y, Rgba src, float coverage)
     {
-        ref var dst = ref pixels[y * PixelWidth + x];
+        ref var dst = ref Pixels[y * PixelWidth + x];
         var sa = src.A * coverage;
         var outA = sa + dst.A * (1 - sa);
         if (outA <= 0)
@@ -89,16 +111,23 @@ public sealed class PixelCanvas
     /// <summary>RGBA bytes, rows top to bottom, as raylib's uncompressed R8G8B8A8 images want them.</summary>
     public byte[] ToBytes()
     {
-        var bytes = new byte[pixels.Length * 4];
-        for (var i = 0; i < pixels.Length; i++)
+        var bytes = new byte[count * 4];
+        WriteBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes the RGBA bytes (<see cref="ToBytes"/>) into a buffer of four bytes a pixel.</summary>
+    public void WriteBytes(Span<byte> bytes)
+    {
+        var source = Pixels;
+        for (var i = 0; i < source.Length; i++)
         {
-            var p = pixels[i];
+            var p = source[i];
             bytes[i * 4] = ToByte(p.R);
             bytes[i * 4 + 1] = ToByte(p.G);
             bytes[i * 4 + 2] = ToByte(p.B);
             bytes[i * 4 + 3] = ToByte(p.A);
         }
-        return bytes;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);

@@ -5,12 +5,12 @@ namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
 /// The game's one font, loaded from the shipped subset with exactly the codepoints it maps. Text is
-/// drawn from a rasterisation at the size it has on screen, in window pixels (the nearest step of a
-/// ladder at or above it, so glyphs are only ever shrunk a little, never blown up); each step is
-/// rasterised the first time it is needed, so a larger window only pays for the sizes it shows.
-/// Layout metrics come from one fixed size, so a text measures the same at every window size.
-/// Glyph lookup is our own (raylib's scans the whole glyph list per character), and laid-out
-/// texts are cached.
+/// drawn from glyphs rasterised at the size it has on screen, in window pixels (the nearest step of a
+/// ladder at or above it, so glyphs are only ever shrunk a little, never blown up); each glyph is
+/// rasterised at a step the first time it is shown there (<see cref="GlyphCache"/>), so a larger
+/// window only pays for what it shows. Layout metrics come from one fixed size, so a text measures
+/// the same at every window size. Glyph lookup is our own (raylib's scans the whole glyph list per
+/// character), and laid-out texts are cached.
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
@@ -22,37 +22,51 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Pixel sizes glyphs are rasterised at; neighbours differ by a factor of at most 1.2.</summary>
     public static readonly int[] Ladder = [10, 12, 14, 16, 19, 22, 26, 30, 36, 42, 50, 60, 72, 84, 96, 114, 136, 160, 192, 230];
 
-    private readonly byte[] data;
     private readonly int[] codepoints;
     private readonly Atlas metrics;
-    private readonly Dictionary<int, Atlas> atlases = new();
+    private readonly GlyphCache glyphs;
     private readonly Dictionary<(string Text, float Size, float Width), List<TextLine>> layouts = new();
 
     private GameFont(byte[] data, int[] codepoints, Atlas metrics)
     {
-        this.data = data;
         this.codepoints = codepoints;
         this.metrics = metrics;
-        atlases[MetricsSize] = metrics;
+        glyphs = new GlyphCache(data);
     }
 
     public int GlyphCount => codepoints.Length;
 
-    /// <summary>Rasterisations made so far, by pixel size.</summary>
-    public IReadOnlyCollection<int> LoadedSizes => atlases.Keys;
+    /// <summary>Pixel sizes glyphs were rasterised at so far.</summary>
+    public IReadOnlyCollection<int> LoadedSizes => glyphs.Sizes;
 
-    /// <summary>Time spent rasterising sizes after start-up.</summary>
+    /// <summary>Glyph-size pairs rasterised so far.</summary>
+    public int GlyphsMade => glyphs.Count;
+
+    /// <summary>Time spent rasterising glyphs after start-up.</summary>
     public TimeSpan LateLoadTime { get; private set; }
 
     /// <summary>The metrics rasterisation, for writing text into generated pictures.</summary>
-    public Font StampFont => metrics.Font;
+    public Font StampFont
+    {
+        get
+        {
+            // raylib takes a font without a texture for an unloaded one and writes with its own instead;
+            // writing into images only reads the glyph pictures, so any live texture will do.
+            var font = metrics.Font;
+            font.Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return font;
+        }
+    }
 
     public static GameFont Load(byte[] data)
     {
         var codepoints = FontCmap.ReadCodepoints(data);
         if (codepoints.Length == 0)
             throw new InvalidDataException("The game font has no character map; it may be damaged.");
-        return new GameFont(data, codepoints, LoadAtlas(data, codepoints, MetricsSize));
+        var metrics = LoadAtlas(data, codepoints, MetricsSize);
+        // Its glyph pictures stay for writing text into generated pictures; text on screen comes from the cache.
+        metrics.DropTexture();
+        return new GameFont(data, codepoints, metrics);
     }
 
     private static Atlas LoadAtlas(byte[] data, int[] codepoints, int size)
@@ -64,7 +78,6 @@ public sealed unsafe class GameFont : IDisposable
                 Raylib.UnloadFont(font);
             throw new InvalidDataException("The game font could not be loaded.");
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new Atlas(font);
     }
 
@@ -101,65 +114,67 @@ public sealed unsafe class GameFont : IDisposable
     /// </summary>
     public void DrawLine(TextLine line, Vector2 position, float size, Color tint, float pixelScale = 1)
     {
-        var atlas = Pick(size * pixelScale);
-        var font = atlas.Font;
-        var scale = size / font.BaseSize;
+        var step = StepFor(size * pixelScale);
+        var scale = size / step;
         var advanceScale = size / MetricsSize;
-        var pad = font.GlyphPadding;
+        const int pad = GlyphCache.Padding;
         var x = position.X;
         // Centre the glyph box of the font size inside the taller line box.
         var y = position.Y + (LineHeight(size) - size) / 2;
         foreach (var cp in line.Codepoints)
         {
-            var i = atlas.Index(cp);
-            var g = font.Glyphs[i];
-            var rec = font.Recs[i];
             if (cp != ' ' && cp != '\t')
             {
-                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                var dst = new Rectangle(x + (g.OffsetX - pad) * scale, y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
+                var g = Glyph(metrics.Has(cp) ? cp : metrics.Fallback, step);
+                if (g.Texture.Id != 0)
+                {
+                    var src = new Rectangle(g.Rec.X - pad, g.Rec.Y - pad, g.Rec.Width + 2 * pad, g.Rec.Height + 2 * pad);
+                    var dst = new Rectangle(x + (g.OffsetX - pad) * scale, y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+                    Raylib.DrawTexturePro(g.Texture, src, dst, Vector2.Zero, 0, tint);
+                }
             }
-            // Advances come from the largest size, as the layout measured them.
+            // Advances come from the metrics size, as the layout measured them.
             x += metrics.Advance(cp) * advanceScale;
         }
     }
 
-    private Atlas Pick(float pixelSize)
+    private CachedGlyph Glyph(int codepoint, int step)
     {
-        var step = StepFor(pixelSize);
-        if (atlases.TryGetValue(step, out var found))
-            return found;
+        var before = glyphs.Count;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var made = LoadAtlas(data, codepoints, step);
-        LateLoadTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
-        atlases[step] = made;
-        return made;
+        var g = glyphs.Get(codepoint, step);
+        if (glyphs.Count != before)
+            LateLoadTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        return g;
     }
 
     public void Dispose()
     {
-        foreach (var a in atlases.Values)
-            a.Dispose();
-        atlases.Clear();
+        glyphs.Dispose();
+        metrics.Dispose();
     }
 
     private sealed class Atlas : IDisposable
     {
         private readonly Dictionary<int, int> index = new();
-        private readonly int fallback;
+
 
         public Atlas(Font font)
         {
             Font = font;
             for (var i = 0; i < font.GlyphCount; i++)
                 index.TryAdd(font.Glyphs[i].Value, i);
-            fallback = index.GetValueOrDefault('?', 0);
+            Fallback = font.GlyphCount > 0 ? font.Glyphs[index.GetValueOrDefault('?', 0)].Value : '?';
         }
+
+        /// <summary>The character drawn for one the font lacks.</summary>
+        public int Fallback { get; }
+
+        public bool Has(int codepoint) => index.ContainsKey(codepoint);
 
         public Font Font { get; private set; }
 
-        public int Index(int codepoint) => index.GetValueOrDefault(codepoint, fallback);
+        public int Index(int codepoint) => index.TryGetValue(codepoint, out var i) ? i : index.GetValueOrDefault(Fallback, 0);
 
         public float Advance(int codepoint)
         {
@@ -168,9 +183,20 @@ public sealed unsafe class GameFont : IDisposable
             return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[i].Width;
         }
 
+        /// <summary>Frees the atlas texture and keeps the glyph pictures and metrics.</summary>
+        public void DropTexture()
+        {
+            var font = Font;
+            if (font.Texture.Id != 0)
+                Raylib.UnloadTexture(font.Texture);
+            font.Texture = default;
+            Font = font;
+        }
+
         public void Dispose()
         {
-            if (Font.Texture.Id != 0)
+            // Frees the glyph pictures and rects; a dropped texture (id 0) is skipped by GL.
+            if (Font.GlyphCount > 0)
                 Raylib.UnloadFont(Font);
             Font = default;
         }

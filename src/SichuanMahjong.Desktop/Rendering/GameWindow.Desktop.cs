@@ -42,7 +42,7 @@ public sealed partial class GameWindow
     // The game's coin, painted for the title bar and task bar.
     private static unsafe void SetIcon()
     {
-        var painted = ArtRegistry.Paint(new ArtPiece(64, 64, IconArt.Coin));
+        using var painted = ArtRegistry.Paint(new ArtPiece(64, 64, IconArt.Coin));
         var bytes = painted.ToBytes();
         var image = Raylib.GenImageColor(painted.Width, painted.Height, new Color(0, 0, 0, 0));
         try
@@ -117,11 +117,11 @@ public sealed partial class GameWindow
         return false;
     }
 
-    // Text sizes are rasterised when first shown; a larger window pays for larger sizes, once.
+    // Glyphs are rasterised at a size when first shown there; a larger window pays for larger sizes, once.
     private void LogFontUse()
     {
         if (font != null)
-            log.Log($"Font sizes rasterised: {string.Join(", ", font.LoadedSizes.Order())} px ({font.LateLoadTime.TotalMilliseconds:F0} ms after start-up).");
+            log.Log($"Font sizes rasterised: {string.Join(", ", font.LoadedSizes.Order())} px, {font.GlyphsMade} glyphs ({font.LateLoadTime.TotalMilliseconds:F0} ms after start-up).");
     }
 
     public static string ScreenshotNotice(string file) => "截图已保存 " + Path.GetFileName(file);

@@ -33,6 +33,9 @@ public sealed partial class GameWindow
             throw new InvalidOperationException("The window could not be opened (no OpenGL display?).");
     }
 
+    // Pictures uploaded and glyphs rasterised so far: work a frame may stall on.
+    private int Made() => (sprites?.Count ?? 0) + (font?.GlyphsMade ?? 0);
+
     private void SeriesShot(long frame)
     {
         if (options.ScreenshotsDir is not { } dir || frame % options.ScreenshotEvery != 0)

@@ -67,13 +67,16 @@ public sealed partial class GameWindow : IDisposable
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
             Frame(frames, last);
-            stats.FrameDone();
+            stats.FrameDone(Made());
             if (last)
                 break;
         }
         world?.TryGetSingle<SichuanMahjong.History.HistoryRecorder>()?.CloseOpenRound();
         if (options.Stats)
+        {
             Console.WriteLine(stats.Line());
+            Console.WriteLine(stats.Details());
+        }
         // The game saves when it means to; this only keeps a last change from being lost on close.
         world?.Preferences.Save();
         LogFontUse();
@@ -83,6 +86,7 @@ public sealed partial class GameWindow : IDisposable
     private void Open()
     {
         screenshotsAtStart = RaylibScreenshots();
+        MallocArenas.Limit();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow();
         windowOpen = true;

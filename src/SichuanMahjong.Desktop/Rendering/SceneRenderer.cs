@@ -30,6 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> blended = new();
+    private readonly List<MeshRenderer> solo = new();
     private readonly List<ParticleEmitter> emitters = new();
     private readonly Texture2D white;
     private Material material;
@@ -41,6 +42,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return c != 0 ? c : string.CompareOrdinal(a.Texture, b.Texture);
     };
     private float glowPulse;
+    private const int CullFront = 0, CullBack = 1;
 
     public SceneRenderer(SpriteTextures sprites)
     {
@@ -83,6 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         emitters.AddRange(world.Root.GetComponentsInChildren<ParticleEmitter>());
         glowPulse = 0.75f + 0.25f * MathF.Sin((float)world.Clock.RealTime * 5f);
 
+        tiles.BeginFrame();
         foreach (var camera in cameras)
             DrawCamera(camera, renderWidth, renderHeight);
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
@@ -138,14 +141,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Shader().SetFrame(LightDirection, eye);
 
+        solo.Clear();
         foreach (var m in opaque)
-            if (camera.Sees(m.Node) && !(IsPlain(m) && tiles.TryAdd(m)))
-                DrawModel(m);
+            if (camera.Sees(m.Node) && !(shader!.Ready && IsPlain(m) && tiles.TryAdd(m, ScreenWidth(camera, m, h) < SmallTile)))
+                solo.Add(m);
         if (shader!.Ready)
         {
             shader.SetSurface(Vector3.Zero, true, Gloss("tile"), 0);
+            // Tiles are closed and wound outward: their far sides need no shading. The mirror above
+            // turns the winding, so the faces GL calls front are the ones that face away.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
             DrawCalls += tiles.Flush(material);
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableBackfaceCulling();
         }
+        // After the tiles: the table under them then fails the depth test before it is shaded.
+        foreach (var m in solo)
+            DrawModel(m);
         // See-through meshes after the solid ones, farthest first, without writing depth.
         blended.Sort((a, b) => Vector3.DistanceSquared(b.Node.Position, eye).CompareTo(Vector3.DistanceSquared(a.Node.Position, eye)));
         Rlgl.DisableDepthMask();
@@ -164,6 +178,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+    }
+
+    // Tiles narrower than this many pixels are drawn with bevelled edges.
+    private const float SmallTile = 32;
+
+    // About how many pixels wide a model is drawn, from its size and its distance to the camera.
+    private static float ScreenWidth(Camera camera, MeshRenderer m, int viewportHeight)
+    {
+        var w = m.Node.WorldMatrix;
+        var width = m.Size.X * new Vector3(w.M11, w.M12, w.M13).Length();
+        var span = camera.IsOrthographic
+            ? 2 * camera.OrthographicSize
+            : 2 * MathF.Max(Vector3.Distance(camera.Node.Position, m.Node.Position), camera.NearClip) * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        return width / span * viewportHeight;
     }
 
     // Lit, not glowing, its own colour: a tile like this goes into the camera's one tile draw.

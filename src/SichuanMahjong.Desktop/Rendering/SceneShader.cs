@@ -62,9 +62,16 @@ public sealed class SceneShader : IDisposable
             float diffuse = max(dot(n, lightDir), 0.0);
             vec3 ambient = mix(vec3(0.34, 0.34, 0.36), vec3(0.52, 0.52, 0.50), 0.5 + 0.5 * n.y);
             vec3 light = ambient + vec3(1.0, 0.97, 0.90) * 0.58 * diffuse;
-            float specular = gloss * pow(max(dot(n, normalize(lightDir + v)), 0.0), 48.0);
+            // h^48 and e^2 by multiplying: a software renderer pays for pow's exp and log on every pixel.
+            float h = max(dot(n, normalize(lightDir + v)), 0.0);
+            float h3 = h * h * h;
+            float h6 = h3 * h3;
+            float h12 = h6 * h6;
+            float h24 = h12 * h12;
+            float specular = gloss * h24 * h24;
             vec3 shaded = base.rgb * light + vec3(specular);
-            float rim = glow * (0.30 + 0.70 * pow(1.0 - max(dot(n, v), 0.0), 2.0));
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = glow * (0.30 + 0.70 * edge * edge);
             // A lit picture (the compass) glows where it is bright, not all over.
             vec3 glowing = mix(emission, emission * texel.rgb, emissionByPicture);
             vec3 colour = mix(base.rgb, shaded, lit) + glowing + rim * vec3(1.0, 0.78, 0.28);

@@ -19,7 +19,9 @@ public sealed unsafe class SpriteTextures : IDisposable
     private readonly Dictionary<string, SpriteTexture?> loaded = new(StringComparer.Ordinal);
     private readonly GameFont? font;
 
-    private readonly Dictionary<string, (ArtPiece Piece, Task<PixelCanvas> Painting)> painting = new(StringComparer.Ordinal);
+    // Painted pictures wait as RGBA bytes in raylib's own memory, ready to be an image: a canvas keeps
+    // four floats a pixel, and waiting canvases and byte copies were most of the managed heap (about 60 MB).
+    private readonly Dictionary<string, (ArtPiece Piece, Task<Painted> Painting)> painting = new(StringComparer.Ordinal);
 
     public SpriteTextures(ArtRegistry registry, Logger log, GameFont? font = null)
     {
@@ -27,12 +29,20 @@ public sealed unsafe class SpriteTextures : IDisposable
         this.log = log;
         this.font = font;
         // Painting is pure CPU work: start every picture known now on worker threads, so the first
-        // frames only upload. Pictures added later are painted when first drawn.
+        // frames only upload. Pictures added later are painted when first drawn. A few workers are
+        // enough to stay ahead of the first frames; every worker more keeps one more canvas (four
+        // floats a pixel) alive at the peak of start-up.
+        var workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, PaintWorkers).ConcurrentScheduler;
         foreach (var (name, piece) in registry.Snapshot())
-            painting[name] = (piece, Task.Run(() => ArtRegistry.Paint(piece)));
+            painting[name] = (piece, Task.Factory.StartNew(() => Painted.Of(ArtRegistry.Paint(piece)), CancellationToken.None, TaskCreationOptions.None, workers));
     }
 
+    private static readonly int PaintWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
     public ArtRegistry Registry => registry;
+
+    /// <summary>Pictures looked up so far.</summary>
+    public int Count => loaded.Count;
 
     public SpriteTexture? Get(string name)
     {
@@ -41,11 +51,11 @@ public sealed unsafe class SpriteTextures : IDisposable
         SpriteTexture? made = null;
         if (registry.TryGet(name, out var piece))
         {
-            var canvas = painting.TryGetValue(name, out var early) && ReferenceEquals(early.Piece, piece)
+            var painted = painting.TryGetValue(name, out var early) && ReferenceEquals(early.Piece, piece)
                 ? early.Painting.GetAwaiter().GetResult()
-                : ArtRegistry.Paint(piece);
+                : Painted.Of(ArtRegistry.Paint(piece));
             painting.Remove(name);
-            made = new SpriteTexture(Upload(canvas, piece.Texts, font), piece.Slice, canvas.Density);
+            made = new SpriteTexture(Upload(painted, piece.Texts, font), piece.Slice, painted.Density);
         }
         else
         {
@@ -63,14 +73,16 @@ public sealed unsafe class SpriteTextures : IDisposable
     }
 
     /// <summary>Uploads a painted picture, writing its texts first when a font is given.</summary>
-    public static Texture2D Upload(PixelCanvas canvas, IReadOnlyList<TextStamp>? texts = null, GameFont? font = null)
+    public static Texture2D Upload(PixelCanvas canvas, IReadOnlyList<TextStamp>? texts = null, GameFont? font = null) =>
+        Upload(Painted.Of(canvas), texts, font);
+
+    // The image takes the painted bytes over and frees them.
+    private static Texture2D Upload(Painted painted, IReadOnlyList<TextStamp>? texts, GameFont? font)
     {
-        var bytes = canvas.ToBytes();
-        var image = Raylib.GenImageColor(canvas.PixelWidth, canvas.PixelHeight, new Color(0, 0, 0, 0));
-        var k = canvas.Density;
+        var image = new Image { Data = (void*)painted.Take(), Width = painted.Width, Height = painted.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var k = painted.Density;
         try
         {
-            new ReadOnlySpan<byte>(bytes).CopyTo(new Span<byte>(image.Data, bytes.Length));
             if (texts != null && font != null)
                 foreach (var t in texts)
                 {
@@ -111,10 +123,45 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
     }
 
+    /// <summary>A painted picture as raylib takes it: RGBA bytes (raylib's memory), its pixel size and its density.</summary>
+    private sealed class Painted(nint bytes, int Width, int Height, int Density)
+    {
+        private nint bytes = bytes;
+
+        public int Width { get; } = Width;
+        public int Height { get; } = Height;
+        public int Density { get; } = Density;
+
+        /// <summary>Paints a canvas's bytes and lets the canvas go.</summary>
+        public static Painted Of(PixelCanvas c)
+        {
+            using (c)
+            {
+                var length = c.PixelWidth * c.PixelHeight * 4;
+                var bytes = (byte*)Raylib.MemAlloc((uint)length);
+                c.WriteBytes(new Span<byte>(bytes, length));
+                return new Painted((nint)bytes, c.PixelWidth, c.PixelHeight, c.Density);
+            }
+        }
+
+        /// <summary>Hands the bytes over; whoever takes them frees them.</summary>
+        public nint Take()
+        {
+            var b = bytes;
+            bytes = 0;
+            return b;
+        }
+
+        public void Free() => Raylib.MemFree((void*)Take());
+    }
+
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 
     public void Dispose()
     {
+        foreach (var (_, p) in painting.Values)
+            p.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Free(); }, TaskScheduler.Default).Wait();
+        painting.Clear();
         foreach (var t in loaded.Values)
             if (t is { } s)
                 Raylib.UnloadTexture(s.Texture);

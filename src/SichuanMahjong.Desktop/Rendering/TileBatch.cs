@@ -4,12 +4,13 @@ using SichuanMahjong.Desktop.Art;
 using SichuanMahjong.Desktop.Rendering.Models;
 using SichuanMahjong.Engine.Rendering;
 using Color = Raylib_cs.Color;
+using EngineColor = SichuanMahjong.Engine.Rendering.Color;
 
 namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
-/// The plain lit tiles of one camera in one draw: their vertices moved into place on the CPU each frame,
-/// the 27 face pictures in one atlas. A software renderer pays about a tenth of a millisecond for
+/// The plain lit tiles of one camera in one draw: their vertices moved into place on the CPU (again only
+/// for tiles that moved), the 27 face pictures in one atlas. A software renderer pays about a tenth of a millisecond for
 /// every draw, and a table holds over a hundred tiles.
 /// </summary>
 public sealed unsafe class TileBatch : IDisposable
@@ -18,12 +19,12 @@ public sealed unsafe class TileBatch : IDisposable
 
     private readonly SpriteTextures sprites;
     private readonly Dictionary<string, Vector4> cells = new(StringComparer.Ordinal);
-    private readonly List<MeshRenderer> pending = new();
-    private MeshBuilder? shape;
-    private int capacity;
+    private readonly Level[] levels = [new(TileModel.Segments), new(1)];
     private Vector3 shapeSize;
-    private Mesh mesh;
-    private bool uploaded;
+    private bool shaped;
+    private readonly Dictionary<MeshRenderer, PlacedTile> placed = new();
+    private int flushes;
+    private long frame;
     private Texture2D atlas;
     private bool atlasMade;
     private Vector3[] positions = [];
@@ -35,50 +36,72 @@ public sealed unsafe class TileBatch : IDisposable
 
     public Texture2D Atlas => atlas;
 
-    /// <summary>Takes a tile into this frame's batch; false when it must be drawn on its own.</summary>
-    public bool TryAdd(MeshRenderer m)
+    /// <summary>
+    /// Takes a tile into this frame's batch; false when it must be drawn on its own. A tile
+    /// <paramref name="small"/> on screen is drawn with bevelled instead of rounded edges: under about
+    /// 32 pixels the two differ by less than a pixel, at well under half the vertices.
+    /// </summary>
+    public bool TryAdd(MeshRenderer m, bool small = false)
     {
         if (m.Model != "tile" || m.Color.A < 0.999f)
             return false;
-        if (shape == null)
+        if (!shaped)
         {
+            shaped = true;
             shapeSize = m.Size;
-            shape = TileModel.Build(shapeSize);
-            // 16-bit indices reach 65535 vertices.
-            capacity = Math.Min(160, ushort.MaxValue / shape.VertexCount);
+            foreach (var l in levels)
+                l.Shape(shapeSize);
         }
-        if (m.Size != shapeSize || pending.Count >= capacity)
+        var level = levels[small ? 1 : 0];
+        if (m.Size != shapeSize || level.Pending.Count >= level.Capacity)
             return false;
         MakeAtlas();
         if (!cells.ContainsKey(m.Texture))
             return false;
-        pending.Add(m);
+        level.Pending.Add(m);
         return true;
+    }
+
+    /// <summary>Call before the first flush of a frame: each flush of a frame gets a mesh of its own.</summary>
+    public void BeginFrame()
+    {
+        flushes = 0;
+        if (++frame % 600 == 0)
+            Forget();
     }
 
     /// <summary>Draws the tiles taken since the last flush with the material given (its picture becomes the atlas).</summary>
     public int Flush(Material material)
     {
+        var draws = 0;
+        for (var i = 0; i < levels.Length; i++)
+            draws += Flush(levels[i], i, material);
+        if (draws > 0)
+            flushes++;
+        return draws;
+    }
+
+    private int Flush(Level level, int index, Material material)
+    {
+        var pending = level.Pending;
         if (pending.Count == 0)
             return 0;
-        var per = shape!.VertexCount;
-        if (!uploaded)
-            Upload(per);
+        var shape = level.Mesh!;
+        var per = shape.VertexCount;
+        // A renderer may wait for every draw of a buffer before the buffer may change, so a second
+        // camera writing the first one's mesh could stall the frame: one mesh per flush.
+        while (level.Meshes.Count <= flushes)
+            level.Meshes.Add(Upload(level));
+        var mesh = level.Meshes[flushes];
         var v = 0;
         foreach (var m in pending)
         {
-            var world = m.Node.WorldMatrix;
-            var cell = cells[m.Texture];
-            var c = m.Color;
-            for (var i = 0; i < per; i++, v++)
-            {
-                positions[v] = Vector3.Transform(shape.Positions[i], world);
-                normals[v] = Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], world));
-                var uv = shape.Uvs[i];
-                uvs[v] = uv.X < 0 ? uv : new Vector2(cell.X + uv.X * cell.Z, cell.Y + uv.Y * cell.W);
-                var k = shape.Colours[i];
-                colours[v] = new Color(Byte(k.X * c.R), Byte(k.Y * c.G), Byte(k.Z * c.B), Byte(k.W));
-            }
+            var placed = Placed(m, level, index);
+            Array.Copy(placed.Positions, 0, positions, v, per);
+            Array.Copy(placed.Normals, 0, normals, v, per);
+            Array.Copy(placed.Uvs, 0, uvs, v, per);
+            Array.Copy(placed.Colours, 0, colours, v, per);
+            v += per;
         }
         Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(positions, 0, v), 0);
         Raylib.UpdateMeshBuffer(mesh, 1, new ReadOnlySpan<Vector2>(uvs, 0, v), 0);
@@ -93,14 +116,59 @@ public sealed unsafe class TileBatch : IDisposable
         return 1;
     }
 
-    private void Upload(int per)
+    // A tile's vertices in place; most tiles lie still, so they are worked out again only when it moved,
+    // turned face, changed colour or detail.
+    private PlacedTile Placed(MeshRenderer m, Level level, int index)
     {
-        var total = per * capacity;
-        positions = new Vector3[total];
-        normals = new Vector3[total];
-        uvs = new Vector2[total];
-        colours = new Color[total];
-        mesh = new Mesh(total, shape!.TriangleCount * capacity);
+        var world = m.Node.WorldMatrix;
+        var c = m.Color;
+        if (placed.TryGetValue(m, out var known) && known.Level == index && known.World == world && known.Texture == m.Texture && known.Colour == c)
+        {
+            known.Frame = frame;
+            return known;
+        }
+        var shape = level.Mesh!;
+        var per = shape.VertexCount;
+        var p = known != null && known.Level == index ? known : new PlacedTile(per) { Level = index };
+        p.World = world;
+        p.Texture = m.Texture;
+        p.Colour = c;
+        p.Frame = frame;
+        var cell = cells[m.Texture];
+        for (var i = 0; i < per; i++)
+        {
+            p.Positions[i] = Vector3.Transform(shape.Positions[i], world);
+            p.Normals[i] = Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], world));
+            var uv = shape.Uvs[i];
+            p.Uvs[i] = uv.X < 0 ? uv : new Vector2(cell.X + uv.X * cell.Z, cell.Y + uv.Y * cell.W);
+            var k = shape.Colours[i];
+            p.Colours[i] = new Color(Byte(k.X * c.R), Byte(k.Y * c.G), Byte(k.Z * c.B), Byte(k.W));
+        }
+        placed[m] = p;
+        return p;
+    }
+
+    // Tiles not drawn for a while (another room's, a finished round's) let go of their vertices.
+    private void Forget()
+    {
+        foreach (var (m, p) in placed.ToArray())
+            if (frame - p.Frame > 300)
+                placed.Remove(m);
+    }
+
+    private Mesh Upload(Level level)
+    {
+        var shape = level.Mesh!;
+        var per = shape.VertexCount;
+        var total = per * level.Capacity;
+        if (positions.Length < total)
+        {
+            positions = new Vector3[total];
+            normals = new Vector3[total];
+            uvs = new Vector2[total];
+            colours = new Color[total];
+        }
+        var mesh = new Mesh(total, shape.TriangleCount * level.Capacity);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -108,11 +176,59 @@ public sealed unsafe class TileBatch : IDisposable
         mesh.AllocIndices();
         var idx = mesh.IndicesAs<ushort>();
         var n = 0;
-        for (var t = 0; t < capacity; t++)
-            foreach (var i in shape.Indices)
+        var oriented = Outward(shape);
+        for (var t = 0; t < level.Capacity; t++)
+            foreach (var i in oriented)
                 idx[n++] = (ushort)(t * per + i);
         Raylib.UploadMesh(ref mesh, true);
-        uploaded = true;
+        return mesh;
+    }
+
+    // One level of detail: its tile shape, this flush's tiles and a mesh per flush of a frame.
+    private sealed class Level(int segments)
+    {
+        public readonly List<MeshRenderer> Pending = new();
+        public readonly List<Mesh> Meshes = new();
+        public MeshBuilder? Mesh;
+        public int Capacity;
+
+        public void Shape(Vector3 size)
+        {
+            Mesh = TileModel.Build(size, segments);
+            // 16-bit indices reach 65535 vertices.
+            Capacity = Math.Min(160, ushort.MaxValue / Mesh.VertexCount);
+        }
+    }
+
+    /// <summary>The triangles wound counter-clockwise seen from outside (the builder's faces differ), so far sides can be culled.</summary>
+    public static ushort[] Outward(MeshBuilder b)
+    {
+        var ix = b.Indices;
+        var oriented = new ushort[ix.Count];
+        for (var i = 0; i + 2 < ix.Count; i += 3)
+        {
+            var (a, x, y) = (ix[i], ix[i + 1], ix[i + 2]);
+            var p = b.Positions;
+            var face = Vector3.Cross(p[x] - p[a], p[y] - p[a]);
+            var outward = b.Normals[a] + b.Normals[x] + b.Normals[y];
+            if (Vector3.Dot(face, outward) < 0)
+                (x, y) = (y, x);
+            (oriented[i], oriented[i + 1], oriented[i + 2]) = (a, x, y);
+        }
+        return oriented;
+    }
+
+    private sealed class PlacedTile(int per)
+    {
+        public readonly Vector3[] Positions = new Vector3[per];
+        public readonly Vector3[] Normals = new Vector3[per];
+        public readonly Vector2[] Uvs = new Vector2[per];
+        public readonly Color[] Colours = new Color[per];
+        public Matrix4x4 World;
+        public string Texture = "";
+        public EngineColor Colour;
+        public long Frame;
+        public int Level;
     }
 
     // The faces side by side, in the order the tile art names them.
@@ -149,8 +265,12 @@ public sealed unsafe class TileBatch : IDisposable
 
     public void Dispose()
     {
-        if (uploaded)
-            Raylib.UnloadMesh(mesh);
+        foreach (var l in levels)
+        {
+            foreach (var m in l.Meshes)
+                Raylib.UnloadMesh(m);
+            l.Meshes.Clear();
+        }
         if (atlasMade)
             Raylib.UnloadTexture(atlas);
     }

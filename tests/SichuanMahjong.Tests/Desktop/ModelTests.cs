@@ -75,6 +75,33 @@ public class ModelTests
         Assert.True(b.Colours[bottom].Y > b.Colours[bottom].X * 1.5f);
     }
 
+    // Tiles are drawn with their far sides culled: every triangle, as the batch winds it, must face
+    // away from the tile's centre, at both levels of detail, and the bevelled tile keeps the shape.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void Tile_triangles_are_wound_outward_for_culling(int segments)
+    {
+        var size = new Vector3(0.049f, 0.035f, 0.07f);
+        var b = TileModel.Build(size, segments);
+        var wound = SichuanMahjong.Desktop.Rendering.TileBatch.Outward(b);
+        Assert.Equal(b.Indices.Count, wound.Length);
+        for (var i = 0; i < wound.Length; i += 3)
+        {
+            var (p0, p1, p2) = (b.Positions[wound[i]], b.Positions[wound[i + 1]], b.Positions[wound[i + 2]]);
+            var face = Vector3.Cross(p1 - p0, p2 - p0);
+            if (face.LengthSquared() < 1e-20f)
+                continue;
+            Assert.True(Vector3.Dot(face, (p0 + p1 + p2) / 3) > 0, $"triangle {i / 3} faces inward");
+        }
+        var max = b.Positions.Aggregate(Vector3.Max);
+        Assert.Equal(size.X / 2, max.X, 4);
+        Assert.Equal(size.Z / 2, max.Z, 4);
+        var uvs = b.Uvs.Where(u => u.X >= 0).ToList();
+        Assert.Equal(0, uvs.Min(u => u.X), 3);
+        Assert.Equal(1, uvs.Max(u => u.X), 3);
+    }
+
     // The dice roll turns a die to these Euler angles to show a face (whole turns left out).
     [Theory]
     [InlineData(1, 0, 0)]

@@ -88,6 +88,10 @@ public class WindowRunTests
         for (var i = 0; i < 4; i++)
             stats.FrameDone();
         Assert.Matches(@"^frames: 4, frame ms mean \d+\.\d\d p99 \d+\.\d\d, rss MB \d+$", stats.Line());
+        // The histogram counts every timed frame (the first is left out) once.
+        var histogram = stats.Details().Split('\n')[0];
+        Assert.StartsWith("frame ms histogram:", histogram);
+        Assert.Equal(3, System.Text.RegularExpressions.Regex.Matches(histogram, @":(\d+)").Sum(m => int.Parse(m.Groups[1].Value)));
     }
 
     [Theory]

@@ -19,9 +19,10 @@ public static class TileModel
 
     // Steps per quarter round of an edge. 108 tiles are drawn every frame and a software renderer shades
     // vertices on one thread: two steps keep the edges round at about half the vertices of three.
-    private const int Segments = 2;
+    public const int Segments = 2;
 
-    public static MeshBuilder Build(Vector3 size)
+    /// <param name="segments">Steps per quarter round; one (a bevel) is enough where a tile is small on screen.</param>
+    public static MeshBuilder Build(Vector3 size, int segments = Segments)
     {
         var half = size / 2;
         // The face layer is a little thicker than the back, as on real tiles.
@@ -31,7 +32,7 @@ public static class TileModel
         var radius = MathF.Min(size.X, size.Y) * 0.16f;
         // The top face reaches halfway round its rounded edges; the picture spans exactly that.
         var reach = new Vector2(half.X, half.Z) - new Vector2(radius * (1 - MathF.Sqrt(0.5f)));
-        b.RoundedBox(Vector3.Zero, half, radius, Segments, (face, mid, p) =>
+        b.RoundedBox(Vector3.Zero, half, radius, segments, (face, mid, p) =>
         {
             if (mid.Y > split + seam)
             {
