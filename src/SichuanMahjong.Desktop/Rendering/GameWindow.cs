@@ -74,8 +74,9 @@ public sealed partial class GameWindow : IDisposable
         world?.TryGetSingle<SichuanMahjong.History.HistoryRecorder>()?.CloseOpenRound();
         if (options.Stats)
         {
+            // One line on the console, as scripts read it; the spread and the slowest frames go to the log.
             Console.WriteLine(stats.Line());
-            Console.WriteLine(stats.Details());
+            log.Log(stats.Details());
         }
         // The game saves when it means to; this only keeps a last change from being lost on close.
         world?.Preferences.Save();
