@@ -158,7 +158,6 @@ public sealed unsafe class GameFont : IDisposable
     {
         private readonly Dictionary<int, int> index = new();
 
-
         public Atlas(Font font)
         {
             Font = font;

@@ -26,9 +26,6 @@ public sealed unsafe class GlyphCache : IDisposable
     /// <summary>Glyph-size pairs made so far.</summary>
     public int Count => glyphs.Count;
 
-    /// <summary>Pages in use, for statistics.</summary>
-    public int PageCount => pages.Count;
-
     /// <summary>Sizes at least one glyph was made at.</summary>
     public HashSet<int> Sizes { get; } = new();
 

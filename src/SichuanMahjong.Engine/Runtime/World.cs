@@ -33,6 +33,7 @@ public sealed class World
             Array.Resize(ref singles, Math.Max(i + 1, singles.Length * 2));
         return ref singles[i];
     }
+
     private readonly List<Component> pendingStart = new();
     private readonly List<Action> frameEndTasks = new();
     // The components that have an update or late update, in tree order; rebuilt only after the tree,
