@@ -9,7 +9,7 @@ namespace SichuanMahjong.Engine.Animation;
 /// steps, to <see cref="EventRaised"/> and to every <see cref="IClipEventReceiver"/> on the node.
 /// A clip that does not loop stops at its end, after its last events.
 /// </summary>
-public sealed class Animator : Component, IClockDriven
+public sealed class Animator : ClockDriven
 {
     private Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private PlayClock clock = PlayClock.NotStarted;
@@ -86,7 +86,7 @@ public sealed class Animator : Component, IClockDriven
 
     private double Now(World world) => IgnoreTimeScale ? world.Clock.RealTime : world.Clock.Time;
 
-    bool IClockDriven.Tick()
+    internal override bool Tick()
     {
         if (!IsPlaying || IsDestroyed || CurrentClip is not { } clip || Node.World is not { } world)
             return false;

@@ -8,7 +8,7 @@ namespace SichuanMahjong.Engine.Animation;
 /// Its position is a function of the clock since the last play, so frame times give exact values;
 /// it advances after the frame's timed steps and pauses while its node is hidden.
 /// </summary>
-public abstract class Tweener : Component, IClockDriven
+public abstract class Tweener : ClockDriven
 {
     // Clock sums of float frame times drift by a few ulps; this keeps a 0.3 s tween at 0.1 s frames ending on frame 3.
     internal const double TimeTolerance = 1e-6;
@@ -123,7 +123,7 @@ public abstract class Tweener : Component, IClockDriven
 
     private double Now(World world) => IgnoreTimeScale ? world.Clock.RealTime : world.Clock.Time;
 
-    bool IClockDriven.Tick()
+    internal override bool Tick()
     {
         if (!IsPlaying || IsDestroyed || Node.World is not { } world)
             return false;

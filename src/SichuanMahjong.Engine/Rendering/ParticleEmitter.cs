@@ -10,7 +10,7 @@ namespace SichuanMahjong.Engine.Rendering;
 /// emitting, each flying from the node's position in a random direction inside <see cref="ConeAngle"/>
 /// around the node's up. Simulated on the game clock after the timed steps; the host draws <see cref="Particles"/>.
 /// </summary>
-public sealed class ParticleEmitter : Component, IClockDriven
+public sealed class ParticleEmitter : ClockDriven
 {
     private List<Particle> particles = new();
     private double lastTick = double.NaN;
@@ -113,7 +113,7 @@ public sealed class ParticleEmitter : Component, IClockDriven
         lastTick = double.NaN;
     }
 
-    bool IClockDriven.Tick()
+    internal override bool Tick()
     {
         if (IsDestroyed || Node.World is not { } world || !ActiveAndEnabled)
             return false;

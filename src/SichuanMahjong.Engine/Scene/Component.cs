@@ -156,8 +156,12 @@ public abstract class Component
         copy.live = false;
         copy.Started = false;
         copy.IsDestroyed = false;
+        copy.ResetCopy();
         return copy;
     }
+
+    /// <summary>Clears engine bookkeeping a shallow copy must not share with its original.</summary>
+    internal virtual void ResetCopy() { }
 
     internal void InvokeCloned(Component original, CloneMap map) => OnCloned(original, map);
 

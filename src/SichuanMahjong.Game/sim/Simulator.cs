@@ -126,7 +126,7 @@ public sealed class Simulator
         hud = rounds.UI;
         audit = new TableAudit(info);
         if (rounds.Scene is { } table)
-            tileAudit = new TileObjectAudit(info, table);
+            tileAudit = new TileObjectAudit(audit, table);
         rounds.StateChanged += OnRoundState;
         rounds.TurnMachineCreated += turns => turns.StateChanged += OnTurnState;
         info.ActionRecorded += OnSettlement;

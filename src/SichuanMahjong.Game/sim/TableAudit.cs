@@ -15,6 +15,7 @@ public sealed class TableAudit
     private readonly int[] seen = new int[TileTool.TileCount];
     private readonly int[] marks = new int[TileTool.TileCount];
     private int stamp;
+    private readonly byte[] places = new byte[TileTool.TileCount];
 
     public TableAudit(GameInfo info) => this.info = info;
 
@@ -39,13 +40,20 @@ public sealed class TableAudit
         if (info.tileIndex < 0 || info.tileIndex > wall.Length)
             throw new SimulationViolation($"{where}: wall position {info.tileIndex}");
         var seen = this.seen;
+        var places = this.places;
         Array.Clear(seen);
+        var code = PlaceCode(Place.Wall, -1);
         for (var i = info.tileIndex; i < wall.Length; i++)
-            if (!Count(seen, wall[i]))
-                throw BadId(where, Place.Wall, -1, wall[i]);
+        {
+            var id = wall[i];
+            if (!Count(seen, id))
+                throw BadId(where, Place.Wall, -1, id);
+            places[id] = code;
+        }
         foreach (var p in info.playerInfos)
         {
             stamp++;
+            code = PlaceCode(Place.Hand, p.id);
             foreach (var id in CollectionsMarshal.AsSpan(p.tilesHand))
             {
                 if ((uint)id < (uint)marks.Length)
@@ -56,18 +64,31 @@ public sealed class TableAudit
                 }
                 if (!Count(seen, id))
                     throw BadId(where, Place.Hand, p.id, id);
+                places[id] = code;
             }
+            code = PlaceCode(Place.Melds, p.id);
             foreach (var meld in CollectionsMarshal.AsSpan(p.tilesShow))
                 foreach (var id in meld)
+                {
                     if (!Count(seen, id))
                         throw BadId(where, Place.Melds, p.id, id);
+                    places[id] = code;
+                }
         }
+        code = PlaceCode(Place.Discards, -1);
         foreach (var id in CollectionsMarshal.AsSpan(info.tilesDiscard))
+        {
             if (!Count(seen, id))
                 throw BadId(where, Place.Discards, -1, id);
+            places[id] = code;
+        }
+        code = PlaceCode(Place.Won, -1);
         foreach (var id in CollectionsMarshal.AsSpan(info.tilesWin))
+        {
             if (!Count(seen, id))
                 throw BadId(where, Place.Won, -1, id);
+            places[id] = code;
+        }
         // Each of the 108 IDs once means no face more than four times: a face has four IDs.
         var odd = seen.AsSpan().IndexOfAnyExcept(1);
         if (odd >= 0)
@@ -86,6 +107,19 @@ public sealed class TableAudit
                 throw new SimulationViolation($"{where}: seat {p.id} holds {p.tilesHand.Count} tiles and {p.tilesShow.Count} melds");
         }
     }
+
+    /// <summary>
+    /// Where the last <see cref="CheckTiles"/> found each tile ID, as <see cref="PlaceCode"/> gives it; valid
+    /// once a check has passed, so the table's own audit reads the model from here instead of walking it again.
+    /// </summary>
+    public ReadOnlySpan<byte> Places => places;
+
+    /// <summary>A place and its seat (-1 for none) in one byte: the place above three bits of seat + 1.</summary>
+    public static byte PlaceCode(Place place, int seat) => (byte)(((int)place << 3) | (seat + 1));
+
+    public static Place PlaceOf(byte code) => (Place)(code >> 3);
+
+    public static int SeatOf(byte code) => (code & 7) - 1;
 
     /// <summary>What each seat's coins did in the last settlement checked.</summary>
     public long[] Moved { get; } = new long[4];
@@ -121,7 +155,7 @@ public sealed class TableAudit
         }
     }
 
-    private enum Place { Wall, Hand, Melds, Discards, Won }
+    public enum Place : byte { Wall, Hand, Melds, Discards, Won }
 
     private static bool Count(int[] seen, int id)
     {

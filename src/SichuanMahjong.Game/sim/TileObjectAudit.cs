@@ -4,6 +4,7 @@ using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Flow;
 using SichuanMahjong.Rules;
 using SichuanMahjong.Scene;
+using Place = SichuanMahjong.Sim.TableAudit.Place;
 
 namespace SichuanMahjong.Sim;
 
@@ -11,28 +12,26 @@ namespace SichuanMahjong.Sim;
 /// The table against the logic's model: every one of the 108 tile objects lies where the model puts its
 /// tile (a wall node, the right seat's hand, a meld group of that seat, discard rows, a won-tile area),
 /// face down in the wall and face up elsewhere. A tile a queued hand action has been given may still be
-/// at its old place or in that hand's grip.
+/// at its old place or in that hand's grip. Reads the model from the places the table audit found in the
+/// same state, so the model is walked once per check.
 /// </summary>
 public sealed class TileObjectAudit
 {
-    private enum Where : byte { Wall, Hand, Meld, Discard, Won }
-
     private static readonly Quaternion FaceDown = Rotations.Euler(180, 0, 0);
 
-    private readonly GameInfo info;
     private readonly SceneGame scene;
-    // Per tile: its place in the model now (Where, Seat), the seat whose queued action carries it (Flight),
-    // and whether it waits in the list of tiles to look at this time (Queued). One small record per tile,
-    // since the check runs after every state change.
+    private readonly TableAudit table;
+    // Per tile: the seat whose queued action carries it (Flight), and whether it waits in the list of tiles
+    // to look at this time (Queued). One small record per tile, since the check runs after every state change.
     private struct Slot
     {
-        public Where Where;
-        public sbyte Seat;
         public sbyte Flight;
         public bool Queued;
     }
 
     private readonly Slot[] slots = new Slot[TileTool.TileCount];
+    // Each tile's place in the model (a table audit place code) as of the last check.
+    private readonly byte[] known = new byte[TileTool.TileCount];
     // Only tiles whose place in the model changed, that moved between nodes, that a hand carries, or that
     // were not settled last time (in motion, carried, or in a meld group, which can move without its tiles)
     // are looked at: the others were found right and nothing has touched them since.
@@ -49,9 +48,10 @@ public sealed class TileObjectAudit
     private Node[] seats = Array.Empty<Node>();
     private PlayerTile[] players = Array.Empty<PlayerTile>();
 
-    public TileObjectAudit(GameInfo info, SceneGame scene)
+    /// <summary>Checks against the model as <paramref name="table"/> last found it: run its tile check first.</summary>
+    public TileObjectAudit(TableAudit table, SceneGame scene)
     {
-        this.info = info;
+        this.table = table;
         this.scene = scene;
         for (var i = 0; i < slots.Length; i++)
             slots[i].Flight = -1;
@@ -95,21 +95,19 @@ public sealed class TileObjectAudit
         }
         catalogue.MovedIds.Clear();
 
-        var wall = info.tileWallArray;
-        for (var i = info.tileIndex; i < wall.Length; i++)
-            Mark(wall[i], Where.Wall, -1);
-        foreach (var p in info.playerInfos)
+        // Only tiles whose place changed since the last check are queued for that reason.
+        var places = table.Places;
+        var known = this.known.AsSpan();
+        for (var i = 0; i < known.Length;)
         {
-            foreach (var id in CollectionsMarshal.AsSpan(p.tilesHand))
-                Mark(id, Where.Hand, p.id);
-            foreach (var meld in CollectionsMarshal.AsSpan(p.tilesShow))
-                foreach (var id in meld)
-                    Mark(id, Where.Meld, p.id);
+            var same = known[i..].CommonPrefixLength(places[i..]);
+            i += same;
+            if (i >= known.Length)
+                break;
+            known[i] = places[i];
+            Queue(i);
+            i++;
         }
-        foreach (var id in CollectionsMarshal.AsSpan(info.tilesDiscard))
-            Mark(id, Where.Discard, -1);
-        foreach (var id in CollectionsMarshal.AsSpan(info.tilesWin))
-            Mark(id, Where.Won, -1);
         var slots = this.slots;
         for (var s = 0; s < 4; s++)
         {
@@ -135,8 +133,8 @@ public sealed class TileObjectAudit
             var flying = slot.Flight;
             // Read once, then cleared for the next check (no seat carries the tile unless marked again).
             slot.Flight = -1;
-            var place = slot.Where;
-            var seat = slot.Seat;
+            var place = TableAudit.PlaceOf(known[id]);
+            var seat = TableAudit.SeatOf(known[id]);
             var tile = all[id];
             var node = tile.Node;
             var parent = node.Parent;
@@ -147,10 +145,10 @@ public sealed class TileObjectAudit
             }
             var ok = place switch
             {
-                Where.Wall => !laid ? parent == store : In(walls, parent) && Turned(node, FaceDown),
-                Where.Hand => parent == holds[seat] && (players[seat].InMotion || Turned(node, Quaternion.Identity)),
-                Where.Meld => IsGroup(seat, parent),
-                Where.Discard => In(discards, parent) && Turned(node, Quaternion.Identity),
+                Place.Wall => !laid ? parent == store : In(walls, parent) && Turned(node, FaceDown),
+                Place.Hand => parent == holds[seat] && (players[seat].InMotion || Turned(node, Quaternion.Identity)),
+                Place.Melds => IsGroup(seat, parent),
+                Place.Discards => In(discards, parent) && Turned(node, Quaternion.Identity),
                 _ => In(goals, parent) && Turned(node, Quaternion.Identity),
             };
             if (!ok)
@@ -158,7 +156,7 @@ public sealed class TileObjectAudit
                     + $" turned {node.LocalRotation}");
             // A hand tile in a deal or draw motion is looked at again once it has settled; a wall not yet laid
             // is looked at again once it is.
-            if (place == Where.Meld || (place == Where.Hand && players[seat].InMotion) || (place == Where.Wall && !laid))
+            if (place == Place.Melds || (place == Place.Hand && players[seat].InMotion) || (place == Place.Wall && !laid))
                 againNext.Add(id);
         }
         queue.Clear();
@@ -172,18 +170,6 @@ public sealed class TileObjectAudit
             return;
         slot.Queued = true;
         queue.Add(id);
-    }
-
-    private void Mark(int id, Where place, int seat)
-    {
-        if ((uint)id >= (uint)slots.Length)
-            return;
-        ref var slot = ref slots[id];
-        if (slot.Where == place && slot.Seat == seat)
-            return;
-        slot.Where = place;
-        slot.Seat = (sbyte)seat;
-        Queue(id);
     }
 
     private static bool In(Node[] nodes, Node? node)
@@ -209,12 +195,12 @@ public sealed class TileObjectAudit
     private bool InTransit(int seat, Node? parent) =>
         parent == holds[seat] || parent == players[seat].Hand?.MajiangRoot || In(discards, parent);
 
-    private static string Describe(Where place, int seat) => place switch
+    private static string Describe(Place place, int seat) => place switch
     {
-        Where.Wall => "the wall",
-        Where.Hand => "seat " + seat + "'s hand",
-        Where.Meld => "seat " + seat + "'s melds",
-        Where.Discard => "the discard rows",
+        Place.Wall => "the wall",
+        Place.Hand => "seat " + seat + "'s hand",
+        Place.Melds => "seat " + seat + "'s melds",
+        Place.Discards => "the discard rows",
         _ => "a won-tile area",
     };
 }

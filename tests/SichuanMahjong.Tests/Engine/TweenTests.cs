@@ -89,6 +89,29 @@ public class TweenTests
         Assert.Equal(new[] { "once", "always", "always" }, calls);
     }
 
+
+    [Fact]
+    public void A_tween_started_by_another_moves_from_the_next_frame_and_a_copy_of_a_playing_one_plays_on_its_own()
+    {
+        var (_, first, _) = Fade(0.2f);
+        var (_, second, _) = Fade(0.2f);
+        first.AddOnFinished(() => second.PlayForward(), oneShot: true);
+        first.PlayForward();
+        Frames(() => 0, 2);
+        // Started inside this frame's tick: not advanced until the next one.
+        Assert.True(second.IsPlaying);
+        Assert.Equal(0f, second.Factor);
+        Assert.Equal(new[] { 0.5f, 1f }, Frames(() => second.Factor, 2));
+
+        var (node, third, _) = Fade(1f);
+        third.PlayForward();
+        world.Step(0.1f);
+        var copy = node.Clone(world.Root);
+        var copySprite = copy.GetComponent<Sprite>()!;
+        copy.GetComponent<TweenAlpha>()!.PlayForward();
+        // It goes on from where the original was when copied.
+        Assert.Equal(new[] { 0.2f, 0.3f }, Frames(() => copySprite.Alpha, 2));
+    }
     [Fact]
     public void Hidden_tween_pauses_and_goes_on_when_shown()
     {

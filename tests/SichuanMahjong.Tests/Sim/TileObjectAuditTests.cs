@@ -13,6 +13,7 @@ public class TileObjectAuditTests
     private readonly World world;
     private readonly GameInfo info;
     private readonly SceneGame scene;
+    private readonly TableAudit model;
     private readonly TileObjectAudit audit;
 
     // The wall laid, 13 tiles dealt to each seat, seat 1 has discarded one.
@@ -33,17 +34,24 @@ public class TileObjectAuditTests
         info.playerInfos[1].tilesHand.Remove(13);
         info.tilesDiscard.Add(13);
         scene.Seat(1).Discard.AddTile(scene.Tiles.Get(13));
-        audit = new TileObjectAudit(info, scene);
+        model = new TableAudit(info);
+        audit = new TileObjectAudit(model, scene);
+    }
+
+    private void Check(string state)
+    {
+        model.CheckTiles(state, false);
+        audit.Check(state);
     }
 
     [Fact]
     public void A_table_that_shows_the_model_passes_and_a_queued_discard_may_still_be_in_the_hand()
     {
-        audit.Check("deal");
+        Check("deal");
         info.playerInfos[2].tilesHand.Remove(26);
         info.tilesDiscard.Add(26);
         scene.DiscardTile(2, 26, () => { });
-        audit.Check("discard asked");
+        Check("discard asked");
     }
 
     public static TheoryData<string, Action<SceneGame>> Faults => new()
@@ -59,7 +67,7 @@ public class TileObjectAuditTests
     public void A_tile_object_out_of_place_or_turned_wrong_is_caught(string message, Action<SceneGame> breakIt)
     {
         breakIt(scene);
-        var e = Assert.Throws<SimulationViolation>(() => audit.Check("test"));
+        var e = Assert.Throws<SimulationViolation>(() => Check("test"));
         Assert.Contains(message, e.Message);
     }
 }
