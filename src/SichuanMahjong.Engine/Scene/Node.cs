@@ -19,9 +19,41 @@ public class Node
     /// <summary>Render layer by name; cameras cull by it.</summary>
     public string Layer { get; set; } = "Default";
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    // Counts changes to the three above; the cached matrices below compare it.
+    private int localVersion;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            localVersion++;
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            localVersion++;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            localVersion++;
+        }
+    }
 
     public Node? Parent => parent;
     public ReadOnlyItems<Node> Children => new(children);
@@ -74,29 +106,72 @@ public class Node
 
     // ---- transform ----
 
+    // Both matrices are kept until something they depend on changes: rows, effects and the renderer ask
+    // for the same placements many times between moves. A node's world matrix is current while its own
+    // transform, its parent, and the parent's world matrix (by that node's stamp) are what it was made from.
+    private Matrix4x4 localCache;
+    private int localCacheVersion = -1;
+    private Matrix4x4 worldCache;
+    private int worldLocalVersion = -1;
+    private Node? worldParent;
+    private long worldBasis;
+    // Goes up each time worldCache is remade; children compare it.
+    private long worldStamp;
+
     // Scale, then rotation, then translation, written out: the rotation's rows scaled, the position below.
     public Matrix4x4 LocalMatrix
     {
         get
         {
-            var m = Matrix4x4.CreateFromQuaternion(LocalRotation);
-            var s = LocalScale;
-            if (s != Vector3.One)
+            if (localCacheVersion != localVersion)
             {
-                m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
-                m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
-                m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+                var m = Matrix4x4.CreateFromQuaternion(localRotation);
+                var s = localScale;
+                if (s != Vector3.One)
+                {
+                    m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+                    m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+                    m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+                }
+                m.Translation = localPosition;
+                localCache = m;
+                localCacheVersion = localVersion;
             }
-            m.Translation = LocalPosition;
-            return m;
+            return localCache;
         }
     }
 
-    public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix => CurrentWorld();
+
+    private ref readonly Matrix4x4 CurrentWorld()
+    {
+        var p = parent;
+        if (p == null)
+        {
+            if (worldLocalVersion != localVersion || worldParent != null)
+            {
+                worldCache = LocalMatrix;
+                worldLocalVersion = localVersion;
+                worldParent = null;
+                worldStamp++;
+            }
+            return ref worldCache;
+        }
+        ref readonly var above = ref p.CurrentWorld();
+        if (worldLocalVersion != localVersion || worldParent != p || worldBasis != p.worldStamp)
+        {
+            worldCache = LocalMatrix * above;
+            worldLocalVersion = localVersion;
+            worldParent = p;
+            worldBasis = p.worldStamp;
+            worldStamp++;
+        }
+        return ref worldCache;
+    }
 
     public Vector3 Position
     {
-        get => parent == null ? LocalPosition : Vector3.Transform(LocalPosition, parent.WorldMatrix);
+        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.CurrentWorld());
         set
         {
             if (parent == null)
@@ -104,7 +179,7 @@ public class Node
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+            Matrix4x4.Invert(parent.CurrentWorld(), out var inv);
             LocalPosition = Vector3.Transform(value, inv);
         }
     }
@@ -124,7 +199,7 @@ public class Node
     /// <summary>World scale, approximated as the product of the local scales (exact without skew).</summary>
     public Vector3 LossyScale => parent == null ? LocalScale : LocalScale * parent.LossyScale;
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, CurrentWorld());
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {

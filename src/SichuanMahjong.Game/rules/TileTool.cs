@@ -85,28 +85,41 @@ public static class TileTool
     {
         if (tiles == null || tiles.Count < 2)
             return tiles;
-        Span<int> keys = tiles.Count <= 64 ? stackalloc int[tiles.Count] : new int[tiles.Count];
+        var n = tiles.Count;
+        // Each key with its tile's index below it: sorting plain numbers, then moving each tile once along
+        // the permutation's cycles, writes far fewer list slots than sorting the tiles themselves.
+        Span<long> keyed = n <= 64 ? stackalloc long[n] : new long[n];
         // A hand is sorted after every move: the suit order is read as a span with plain compares where it
         // is a list, since IList.IndexOf on an enum goes through the default comparer per tile.
         var sortList = typeSort as List<TileType>;
         var order = sortList != null ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sortList) : default;
-        for (var i = 0; i < keys.Length; i++)
-            keys[i] = sortList != null ? CountValue(frontTiles, tiles[i], order) : CountValue(frontTiles, tiles[i], typeSort);
-        // Keys are unique because IDs are, so any sort gives the one ascending order; insertion sort
-        // moves each tile once instead of swapping it step by step.
-        for (var i = 1; i < keys.Length; i++)
+        for (var i = 0; i < n; i++)
         {
-            var key = keys[i];
-            var tile = tiles[i];
-            var j = i - 1;
-            while (j >= 0 && keys[j] > key)
+            var key = sortList != null ? CountValue(frontTiles, tiles[i], order) : CountValue(frontTiles, tiles[i], typeSort);
+            keyed[i] = ((long)key << 32) | (uint)i;
+        }
+        // Keys are unique because IDs are, so any sort gives the one ascending order.
+        keyed.Sort();
+        // Slot k takes the tile that was at index (keyed[k] & mask); follow each cycle once, marking done slots.
+        for (var start = 0; start < n; start++)
+        {
+            var from = (int)(keyed[start] & 0x7FFFFFFF);
+            if (from == start || keyed[start] < 0)
+                continue;
+            var held = tiles[start];
+            var at = start;
+            while (true)
             {
-                keys[j + 1] = keys[j];
-                tiles[j + 1] = tiles[j];
-                j--;
+                from = (int)(keyed[at] & 0x7FFFFFFF);
+                keyed[at] |= long.MinValue;
+                if (from == start)
+                {
+                    tiles[at] = held;
+                    break;
+                }
+                tiles[at] = tiles[from];
+                at = from;
             }
-            keys[j + 1] = key;
-            tiles[j + 1] = tile;
         }
         return tiles;
     }

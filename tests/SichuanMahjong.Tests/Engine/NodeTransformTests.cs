@@ -72,6 +72,41 @@ public class NodeTransformTests
         Assert.Same(a, child.Parent);
     }
 
+    // The world matrix is kept between changes; whatever changes above a node must reach it.
+    [Fact]
+    public void World_matrix_follows_every_change_above_the_node()
+    {
+        var (w, a, b, child) = Fixture();
+        var grand = child.AddChild(new Node("Grand"));
+        grand.LocalPosition = new Vector3(0, 1, 0);
+        Matrix4x4 Expected(Node n) => n.Parent == null ? n.LocalMatrix : n.LocalMatrix * Expected(n.Parent);
+        void Same() => Assert.True(Near(Expected(grand), grand.WorldMatrix), "stale world matrix");
+
+        Same();
+        w.Root.LocalPosition = new Vector3(5, 0, 0);
+        Same();
+        a.LocalRotation = Rotations.Euler(0, 45, 0);
+        Same();
+        a.LocalScale = new Vector3(3, 1, 1);
+        Same();
+        child.SetParent(b, keepWorld: false);
+        Same();
+        child.SetParent(a, keepWorld: false);
+        Same();
+        b.LocalPosition += Vector3.UnitY;
+        child.SetParent(b, keepWorld: false);
+        Same();
+    }
+
+    private static bool Near(Matrix4x4 x, Matrix4x4 y)
+    {
+        for (var r = 0; r < 4; r++)
+            for (var c = 0; c < 4; c++)
+                if (MathF.Abs(x[r, c] - y[r, c]) > 1e-4f)
+                    return false;
+        return true;
+    }
+
     [Fact]
     public void Reparenting_under_own_descendant_is_refused()
     {

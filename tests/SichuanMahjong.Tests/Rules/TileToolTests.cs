@@ -89,6 +89,20 @@ public class TileToolTests
         Assert.Equal([88, 0, 32, 36, 68], tiles.Select(t => t.ID));
     }
 
+    [Theory]
+    [InlineData(14, 1)]
+    [InlineData(14, 2)]
+    [InlineData(108, 3)]
+    public void SortOfAShuffledListMatchesOrderingByKey(int count, int seed)
+    {
+        var rnd = new Random(seed);
+        var tiles = TileTool.GetTiles(Enumerable.Range(0, 108).OrderBy(_ => rnd.Next()).Take(count).ToArray());
+        TileType[] typeSort = [TileType.Tiao, TileType.Wan];
+        var expected = tiles.OrderBy(t => TileTool.CountValue(t, typeSort)).Select(t => t.ID).ToArray();
+        TileTool.Sort(null, tiles, typeSort.ToList());
+        Assert.Equal(expected, tiles.Select(t => t.ID));
+    }
+
     [Fact]
     public void OneTileListComesBackUnchanged()
     {
