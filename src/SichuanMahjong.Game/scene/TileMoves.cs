@@ -61,7 +61,7 @@ public static class TileMoves
     /// <summary>Missing-suit tint on or off.</summary>
     public static void SetTint(Tile tile, bool blank)
     {
-        if (tile.Node.GetComponent<MeshRenderer>() is { } mesh)
+        if (MeshOf(tile.Node) is { } mesh)
         {
             var tint = blank ? Content.TableScene.BlankTint : Color.White;
             if (mesh.Color != tint)
@@ -73,13 +73,28 @@ public static class TileMoves
     public static ATileRoot? RowAbove(Node node)
     {
         for (var n = node.Parent; n != null; n = n.Parent)
-        {
-            var row = n.GetComponent<ATileRoot>();
-            if (row != null)
-                return row;
-        }
+            foreach (var c in n.Components)
+                if (c is ATileRoot row && !c.IsDestroyed)
+                    return row;
         return null;
     }
 
-    private static TileRootHold? HoldOf(Node? node) => node?.GetComponent<TileRootHold>();
+    // These are GetComponent written out per type: every tile move asks several, and the engine's shared
+    // generic look-up pays a full cast helper per component where a plain type test does.
+    private static TileRootHold? HoldOf(Node? node)
+    {
+        if (node != null)
+            foreach (var c in node.Components)
+                if (c is TileRootHold hold && !c.IsDestroyed)
+                    return hold;
+        return null;
+    }
+
+    private static MeshRenderer? MeshOf(Node node)
+    {
+        foreach (var c in node.Components)
+            if (c is MeshRenderer mesh && !c.IsDestroyed)
+                return mesh;
+        return null;
+    }
 }

@@ -185,8 +185,11 @@ public sealed class TileObjectAudit
     // A meld group in the seat's row, one still waiting beside it, or one the seat's hand carries.
     private bool IsGroup(int seat, Node? group)
     {
-        if (group == null || group.GetComponent<Tile>() != null)
+        if (group == null)
             return false;
+        foreach (var c in group.Components)
+            if (c is Tile && !c.IsDestroyed)
+                return false;
         var above = group.Parent;
         return above == shows[seat] || above == seats[seat] || above == players[seat].Hand?.MajiangRoot;
     }
