@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using SichuanMahjong.Engine.Runtime;
 
@@ -8,6 +9,9 @@ namespace SichuanMahjong.Engine.Scene;
 /// OnEnable when it becomes active, Start before its first Update, Update and LateUpdate every frame,
 /// OnDisable when hidden, OnDestroy last.
 /// </summary>
+// The world asks each component type once which hooks it overrides; the annotation keeps those methods
+// visible to that question in a trimmed, ahead-of-time compiled build.
+[DynamicallyAccessedMembers(Component.HookLookup)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -96,7 +100,10 @@ public abstract class Component
     }
 
     /// <summary>Whether the type overrides Update or LateUpdate; the others need no call each frame.</summary>
-    internal static bool OverridesFrameHooks(Type type)
+    internal const DynamicallyAccessedMemberTypes HookLookup =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    internal static bool OverridesFrameHooks([DynamicallyAccessedMembers(HookLookup)] Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var m in type.GetMethods(flags))
@@ -110,7 +117,7 @@ public abstract class Component
     }
 
     /// <summary>Whether the type overrides Start, Update or LateUpdate.</summary>
-    internal static bool OverridesStartOrFrameHooks(Type type)
+    internal static bool OverridesStartOrFrameHooks([DynamicallyAccessedMembers(HookLookup)] Type type)
     {
         if (OverridesFrameHooks(type))
             return true;

@@ -76,21 +76,14 @@ public sealed class RoundRecord
         public bool ZiMo { get; set; }
     }
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    public string ToLine() => JsonSerializer.Serialize(this, Json);
+    public string ToLine() => JsonSerializer.Serialize(this, HistoryJson.Relaxed.RoundRecord);
 
     /// <summary>A record from one line, or null when the line is not one (damaged, cut, from elsewhere).</summary>
     public static RoundRecord? TryParse(string line)
     {
         try
         {
-            var r = JsonSerializer.Deserialize<RoundRecord>(line, Json);
+            var r = JsonSerializer.Deserialize(line, HistoryJson.Relaxed.RoundRecord);
             if (r == null || r.V < 1 || r.Wall.Length == 0 || r.CoinsBefore.Length != 4 || r.CoinsAfter.Length != 4)
                 return null;
             return r;
@@ -113,4 +106,24 @@ public sealed class RoundRecord
     public static string SettlementText(IEnumerable<Settlement> actions) =>
         string.Join("; ", actions.Select(a => a.Kind + " " + string.Join(",", a.Change.Select(c => c[0] + ":" + c[1]))
             + (a.Wins.Count > 0 ? " [" + string.Join(",", a.Wins.Select(w => w.S + "/" + w.Fan + "/" + w.Pattern + "/" + w.Title + (w.ZiMo ? "/z" : ""))) + "]" : "")));
+}
+
+/// <summary>The version line at the top of a round report.</summary>
+public sealed record ReportHeader(string Game, string Version);
+
+// Serialisers written at build time: no reflection at run time, so the history also works in a trimmed,
+// ahead-of-time compiled build, and the first line written costs no serialiser set-up.
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+[JsonSerializable(typeof(RoundRecord))]
+[JsonSerializable(typeof(ReportHeader))]
+internal sealed partial class HistoryJson : JsonSerializerContext
+{
+    // Chinese titles stay readable in the file, as before.
+    internal static readonly HistoryJson Relaxed = new(new JsonSerializerOptions
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    });
 }

@@ -22,8 +22,7 @@ public static class RoundReport
             Directory.CreateDirectory(folder);
             var name = "report-" + record.Time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + record.Seed?[..Math.Min(8, record.Seed.Length)] + ".jsonl";
             var path = Path.Combine(folder, name.Replace("-.jsonl", ".jsonl"));
-            var version = System.Text.Json.JsonSerializer.Serialize(new { game = "SichuanMahjong", version = Version },
-                new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+            var version = System.Text.Json.JsonSerializer.Serialize(new ReportHeader("SichuanMahjong", Version), HistoryJson.Relaxed.ReportHeader);
             File.WriteAllText(path, version + "\n" + record.ToLine() + "\n");
             return path;
         }
