@@ -196,7 +196,7 @@ public sealed class World
         var type = c.GetType();
         if (!needsStart.TryGetValue(type, out var needs))
         {
-            needs = Component.OverridesStartOrFrameHooks(type);
+            needs = ComponentHooks.OverridesStartOrFrameHooks(type);
             needsStart[type] = needs;
         }
         return needs;
@@ -211,7 +211,7 @@ public sealed class World
         var type = c.GetType();
         if (!hasFrameHooks.TryGetValue(type, out var has))
         {
-            has = Component.OverridesFrameHooks(type);
+            has = ComponentHooks.OverridesFrameHooks(type);
             hasFrameHooks[type] = has;
         }
         return has;

@@ -11,7 +11,7 @@ namespace SichuanMahjong.Engine.Scene;
 /// </summary>
 // The world asks each component type once which hooks it overrides; the annotation keeps those methods
 // visible to that question in a trimmed, ahead-of-time compiled build.
-[DynamicallyAccessedMembers(Component.HookLookup)]
+[DynamicallyAccessedMembers(ComponentHooks.HookLookup)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -99,36 +99,6 @@ public abstract class Component
         }
     }
 
-    /// <summary>Whether the type overrides Update or LateUpdate; the others need no call each frame.</summary>
-    internal const DynamicallyAccessedMemberTypes HookLookup =
-        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
-
-    internal static bool OverridesFrameHooks([DynamicallyAccessedMembers(HookLookup)] Type type)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var m in type.GetMethods(flags))
-        {
-            if (m.Name is not (nameof(Update) or nameof(LateUpdate)) || m.DeclaringType == typeof(Component) || m.GetParameters().Length != 0)
-                continue;
-            if (m.GetBaseDefinition().DeclaringType == typeof(Component))
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Whether the type overrides Start, Update or LateUpdate.</summary>
-    internal static bool OverridesStartOrFrameHooks([DynamicallyAccessedMembers(HookLookup)] Type type)
-    {
-        if (OverridesFrameHooks(type))
-            return true;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var m in type.GetMethods(flags))
-            if (m.Name == nameof(Start) && m.DeclaringType != typeof(Component) && m.GetParameters().Length == 0
-                && m.GetBaseDefinition().DeclaringType == typeof(Component))
-                return true;
-        return false;
-    }
-
     internal void InvokeStart()
     {
         Started = true;
@@ -186,5 +156,39 @@ public abstract class Component
         if (awoken)
             OnDestroy();
         node?.RemoveComponent(this);
+    }
+}
+
+/// <summary>Which of the per-frame hooks a component type overrides (kept outside the annotated type).</summary>
+internal static class ComponentHooks
+{
+    public const DynamicallyAccessedMemberTypes HookLookup =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    /// <summary>Whether the type overrides Update or LateUpdate; the others need no call each frame.</summary>
+    internal static bool OverridesFrameHooks([DynamicallyAccessedMembers(HookLookup)] Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var m in type.GetMethods(flags))
+        {
+            if (m.Name is not ("Update" or "LateUpdate") || m.DeclaringType == typeof(Component) || m.GetParameters().Length != 0)
+                continue;
+            if (m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the type overrides Start, Update or LateUpdate.</summary>
+    internal static bool OverridesStartOrFrameHooks([DynamicallyAccessedMembers(HookLookup)] Type type)
+    {
+        if (OverridesFrameHooks(type))
+            return true;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var m in type.GetMethods(flags))
+            if (m.Name == "Start" && m.DeclaringType != typeof(Component) && m.GetParameters().Length == 0
+                && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        return false;
     }
 }
