@@ -83,8 +83,8 @@ public class Node
     private void SetWorldBelow(World? value)
     {
         world = value;
-        foreach (var child in children)
-            child.SetWorldBelow(value);
+        for (var i = 0; i < children.Count; i++)
+            children[i].SetWorldBelow(value);
     }
 
     public bool ActiveSelf => activeSelf;
@@ -100,8 +100,8 @@ public class Node
         if (now == activeInHierarchy && !force)
             return;
         activeInHierarchy = now;
-        foreach (var child in children)
-            child.RefreshActive(force);
+        for (var i = 0; i < children.Count; i++)
+            children[i].RefreshActive(force);
     }
 
     // ---- transform ----
@@ -287,19 +287,10 @@ public class Node
         if (hooksKnown)
             return hooksBelow;
         var has = false;
-        foreach (var c in components)
-            if (c.FrameHooks)
-            {
-                has = true;
-                break;
-            }
-        if (!has)
-            foreach (var child in children)
-                if (child.HasFrameHooksBelow())
-                {
-                    has = true;
-                    break;
-                }
+        for (var i = 0; i < components.Count && !has; i++)
+            has = components[i].FrameHooks;
+        for (var i = 0; i < children.Count && !has; i++)
+            has = children[i].HasFrameHooksBelow();
         hooksBelow = has;
         hooksKnown = true;
         return has;
@@ -503,8 +494,8 @@ public class Node
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed)
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed)
                 return t;
         return null;
     }
@@ -543,12 +534,15 @@ public class Node
         {
             if (!inactive && !n.activeSelf)
                 return;
-            // Plain loops: an iterator per node was most of the cost of the table's many look-ups.
-            foreach (var c in n.components)
-                if (c is T t && !c.IsDestroyed)
+            // Plain indexed loops: an iterator per node was most of the cost of the table's many look-ups, and
+            // the ahead-of-time compiler does not inline a list enumerator over shared generic types.
+            var components = n.components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].IsDestroyed)
                     into.Add(t);
-            foreach (var c in n.children)
-                Collect(c, into, inactive);
+            var children = n.children;
+            for (var i = 0; i < children.Count; i++)
+                Collect(children[i], into, inactive);
         }
     }
 
@@ -567,11 +561,11 @@ public class Node
         // A branch without frame hooks (most of the table) has nothing to add.
         if (!activeSelf || !HasFrameHooksBelow())
             return;
-        foreach (var c in components)
-            if (c.FrameHooks)
-                into.Add(c);
-        foreach (var child in children)
-            child.CollectActiveComponents(into, world);
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].FrameHooks)
+                into.Add(components[i]);
+        for (var i = 0; i < children.Count; i++)
+            children[i].CollectActiveComponents(into, world);
     }
 
     /// <summary>Destroys the node, its children and components (hooks run now; the node leaves the tree).</summary>

@@ -47,7 +47,7 @@ public partial class AIPlayer
 
     public void LockABC()
     {
-        foreach (var card in cradDtateList)
+        foreach (var card in CollectionsMarshal.AsSpan(cradDtateList))
             if (!card.is_lock)
                 LockABCOneFromUlock(card);
     }
@@ -72,14 +72,14 @@ public partial class AIPlayer
 
     public void SetEELv()
     {
-        foreach (var card in cradDtateList)
+        foreach (var card in CollectionsMarshal.AsSpan(cradDtateList))
             if (!card.is_lock)
                 SetEEFromUnlock(card);
     }
 
     private void SetEEFromUnlock(CardInf card)
     {
-        foreach (var other in ulockCardList)
+        foreach (var other in CollectionsMarshal.AsSpan(ulockCardList))
         {
             if (other.ID != card.ID && other.SameFace(card))
             {
@@ -93,7 +93,7 @@ public partial class AIPlayer
 
     public void Find_AC_and_AB_SetLv()
     {
-        foreach (var card in ulockCardList)
+        foreach (var card in CollectionsMarshal.AsSpan(ulockCardList))
         {
             if (FindAB(card) || FindAC(card))
                 continue;
@@ -144,11 +144,11 @@ public partial class AIPlayer
     public int GetOutCard()
     {
         var top = 0;
-        foreach (var card in ulockCardList)
+        foreach (var card in CollectionsMarshal.AsSpan(ulockCardList))
             if (card.outLv > top)
                 top = card.outLv;
         CardInf? first = null;
-        foreach (var card in ulockCardList)
+        foreach (var card in CollectionsMarshal.AsSpan(ulockCardList))
         {
             if (card.outLv != top)
                 continue;
@@ -161,7 +161,7 @@ public partial class AIPlayer
 
     private CardInf? FindUnlocked(TileType type, int num)
     {
-        foreach (var card in ulockCardList)
+        foreach (var card in CollectionsMarshal.AsSpan(ulockCardList))
             if (card.type == type && card.num == num)
                 return card;
         return null;

@@ -73,27 +73,34 @@ public static class TileMoves
     public static ATileRoot? RowAbove(Node node)
     {
         for (var n = node.Parent; n != null; n = n.Parent)
-            foreach (var c in n.Components)
-                if (c is ATileRoot row && !c.IsDestroyed)
+        {
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is ATileRoot row && !row.IsDestroyed)
                     return row;
+        }
         return null;
     }
 
     // These are GetComponent written out per type: every tile move asks several, and the engine's shared
-    // generic look-up pays a full cast helper per component where a plain type test does.
+    // generic look-up pays a full cast helper per component where a plain type test does (indexed loops,
+    // which the ahead-of-time compiler keeps inline).
     private static TileRootHold? HoldOf(Node? node)
     {
-        if (node != null)
-            foreach (var c in node.Components)
-                if (c is TileRootHold hold && !c.IsDestroyed)
-                    return hold;
+        if (node == null)
+            return null;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is TileRootHold hold && !hold.IsDestroyed)
+                return hold;
         return null;
     }
 
     private static MeshRenderer? MeshOf(Node node)
     {
-        foreach (var c in node.Components)
-            if (c is MeshRenderer mesh && !c.IsDestroyed)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer mesh && !mesh.IsDestroyed)
                 return mesh;
         return null;
     }

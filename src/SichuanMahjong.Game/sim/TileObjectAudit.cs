@@ -187,8 +187,9 @@ public sealed class TileObjectAudit
     {
         if (group == null)
             return false;
-        foreach (var c in group.Components)
-            if (c is Tile && !c.IsDestroyed)
+        var components = group.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Tile && !components[i].IsDestroyed)
                 return false;
         var above = group.Parent;
         return above == shows[seat] || above == seats[seat] || above == players[seat].Hand?.MajiangRoot;
