@@ -33,6 +33,7 @@ public sealed class AnimationClip
     /// <summary>Events in time order (ties keep the order they were added).</summary>
     public IReadOnlyList<ClipEvent> Events => events;
 
+    /// <summary>Puts the node in its pose at a clip time; not called in a world that draws nothing.</summary>
     public Action<Node, float>? Pose { get; set; }
 
     /// <summary>Adds an event; times beyond the length are raised at the end.</summary>

@@ -97,7 +97,9 @@ public sealed class Animator : ClockDriven
         {
             var end = clip.Loop ? Math.Min(t, clip.Length) : t;
             Time = (float)Math.Min(end, clip.Length);
-            clip.Pose?.Invoke(Node, Time);
+            // A headless world draws no pose; the clip's timing and events are what the table needs from it.
+            if (!world.DrawsNothing)
+                clip.Pose?.Invoke(Node, Time);
             while (nextEvent < clip.Events.Count && clip.Events[nextEvent].Time <= end + Tweener.TimeTolerance)
             {
                 var e = clip.Events[nextEvent++];

@@ -198,13 +198,26 @@ public sealed class Simulator
                     canvas.Enabled = false;
     }
 
+    // A type's name is looked up once: the checks below ask it after every state change, and in the
+    // natively compiled build reading it from the type's metadata costs more than a dictionary look-up.
+    private readonly Dictionary<Type, string> stateNames = new();
+
+    private string NameOf(IState state)
+    {
+        var type = state.GetType();
+        if (!stateNames.TryGetValue(type, out var name))
+            stateNames[type] = name = type.Name;
+        return name;
+    }
+
     private void OnRoundState(IState state)
     {
         if (info.tileWallArray.Length > 0)
         {
-            audit.CheckTiles(state.GetType().Name, false);
+            var name = NameOf(state);
+            audit.CheckTiles(name, false);
             if (state is not GameStart)
-                tileAudit?.Check(state.GetType().Name);
+                tileAudit?.Check(name);
         }
         if (state is GameDeal)
         {
@@ -219,8 +232,9 @@ public sealed class Simulator
 
     private void OnTurnState(IState state)
     {
-        audit.CheckTiles(state.GetType().Name, true);
-        tileAudit?.Check(state.GetType().Name);
+        var name = NameOf(state);
+        audit.CheckTiles(name, true);
+        tileAudit?.Check(name);
         if (state is TilePlayState_LiuJu)
             drawThisRound = true;
     }

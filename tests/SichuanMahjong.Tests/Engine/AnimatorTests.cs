@@ -31,6 +31,21 @@ public class AnimatorTests
             world.Step(0.1f);
     }
 
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 0)]
+    public void A_headless_world_keeps_the_events_and_skips_the_poses(bool drawsNothing, int poses)
+    {
+        world.DrawsNothing = drawsNothing;
+        var anim = Hand();
+        var posed = 0;
+        anim.GetClip("Animation03")!.Pose = (_, _) => posed++;
+        anim.Play("Animation03");
+        Run(12);
+        Assert.Equal(new[] { "Trigger@5", "Done@10" }, heard);
+        Assert.Equal(poses, posed);
+    }
+
     [Fact]
     public void Events_are_raised_on_the_frames_that_reach_them_and_the_clip_stops_at_its_end()
     {
