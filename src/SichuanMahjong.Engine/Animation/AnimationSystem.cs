@@ -31,11 +31,18 @@ internal sealed class AnimationSystem
         {
             var item = list[i];
             if (item.Tick())
-                list[kept++] = item;
+            {
+                // Most items stay where they are; writing one back into its own slot still pays a store check.
+                if (kept != i)
+                    list[kept] = item;
+                kept++;
+            }
             else if (item.ListedIn == this)
                 item.ListedIn = null;
         }
         // Dropped items re-added during this tick were appended past the snapshot; they stay there.
+        if (kept == count)
+            return;
         var added = list.Count - count;
         for (var i = 0; i < added; i++)
             list[kept + i] = list[count + i];
