@@ -38,6 +38,11 @@ public sealed class TileObjectAudit
     private readonly List<int> queue = new();
     private List<int> again = new();
     private List<int> againNext = new();
+    // Meld tiles lie in group nodes that can move without them. Each group a meld tile was last found in is
+    // watched (with the seat and how many meld tiles lie in it) and checked every time; its tiles are looked
+    // at again only when the group is no longer where a group belongs, or when they moved themselves.
+    private readonly Dictionary<Node, (int Seat, int Tiles)> groups = new(ReferenceEqualityComparer.Instance);
+    private readonly Node?[] groupOf = new Node?[TileTool.TileCount];
     private bool first = true;
 
     private Node[] walls = Array.Empty<Node>();
@@ -123,6 +128,12 @@ public sealed class TileObjectAudit
             }
         }
 
+        foreach (var (group, watched) in groups)
+            if (!IsGroup(watched.Seat, group))
+                for (var id = 0; id < groupOf.Length; id++)
+                    if (groupOf[id] == group)
+                        Queue(id);
+
         var laid = manager.WallLaid;
         var store = catalogue.Root;
         againNext.Clear();
@@ -140,6 +151,7 @@ public sealed class TileObjectAudit
             var parent = node.Parent;
             if (flying >= 0 && InTransit(flying, parent))
             {
+                Unwatch(id);
                 againNext.Add(id);
                 continue;
             }
@@ -154,13 +166,38 @@ public sealed class TileObjectAudit
             if (!ok)
                 throw new SimulationViolation($"{state}: tile {id} should be in {Describe(place, seat)} but lies at {node.Path}"
                     + $" turned {node.LocalRotation}");
+            if (place == Place.Melds)
+                Watch(id, parent!, seat);
+            else
+                Unwatch(id);
             // A hand tile in a deal or draw motion is looked at again once it has settled; a wall not yet laid
             // is looked at again once it is.
-            if (place == Place.Melds || (place == Place.Hand && players[seat].InMotion) || (place == Place.Wall && !laid))
+            if ((place == Place.Hand && players[seat].InMotion) || (place == Place.Wall && !laid))
                 againNext.Add(id);
         }
         queue.Clear();
         (again, againNext) = (againNext, again);
+    }
+
+    private void Watch(int id, Node group, int seat)
+    {
+        if (groupOf[id] == group)
+            return;
+        Unwatch(id);
+        groupOf[id] = group;
+        groups[group] = (seat, groups.TryGetValue(group, out var w) ? w.Tiles + 1 : 1);
+    }
+
+    private void Unwatch(int id)
+    {
+        if (groupOf[id] is not { } group)
+            return;
+        groupOf[id] = null;
+        var w = groups[group];
+        if (w.Tiles <= 1)
+            groups.Remove(group);
+        else
+            groups[group] = (w.Seat, w.Tiles - 1);
     }
 
     private void Queue(int id)

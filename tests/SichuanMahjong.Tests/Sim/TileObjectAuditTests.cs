@@ -54,6 +54,26 @@ public class TileObjectAuditTests
         Check("discard asked");
     }
 
+    // A meld group can move without its tiles: the check must follow the group, also after its tiles were
+    // found right once and have not moved since.
+    [Fact]
+    public void A_meld_group_moved_out_of_its_row_is_caught_though_its_tiles_stayed_in_it()
+    {
+        int[] pung = [40, 41, 42];
+        foreach (var id in pung)
+            info.playerInfos[3].tilesHand.Remove(id);
+        info.playerInfos[3].tilesShow.Add(pung);
+        var show = scene.Seat(3).Show;
+        var group = show.Peng(pung.Select(scene.Tiles.Get).ToArray());
+        show.Add(group);
+        Check("pung");
+        Check("next");
+
+        group.SetParent(scene.Seat(2).Show.Node, keepWorld: false);
+        var e = Assert.Throws<SimulationViolation>(() => Check("moved"));
+        Assert.Contains("tile 40 should be in seat 3's melds", e.Message);
+    }
+
     public static TheoryData<string, Action<SceneGame>> Faults => new()
     {
         { "tile 0 should be in seat 0's hand", s => s.Seat(3).Discard.AddTile(s.Tiles.Get(0)) },
