@@ -12,8 +12,7 @@ public sealed class TableAudit
 {
     private readonly GameInfo info;
     private readonly long[] coins = new long[4];
-    // One byte a tile: the clear and the "once each" scan below cover the 108 entries in a few vector steps.
-    private readonly byte[] seen = new byte[TileTool.TileCount];
+    private readonly int[] seen = new int[TileTool.TileCount];
     private readonly int[] marks = new int[TileTool.TileCount];
     private int stamp;
     private readonly byte[] places = new byte[TileTool.TileCount];
@@ -91,7 +90,7 @@ public sealed class TableAudit
             places[id] = code;
         }
         // Each of the 108 IDs once means no face more than four times: a face has four IDs.
-        var odd = seen.AsSpan().IndexOfAnyExcept((byte)1);
+        var odd = seen.AsSpan().IndexOfAnyExcept(1);
         if (odd >= 0)
             throw new SimulationViolation($"{where}: tile {odd} is in {seen[odd]} places");
 
@@ -158,13 +157,11 @@ public sealed class TableAudit
 
     public enum Place : byte { Wall, Hand, Melds, Discards, Won }
 
-    private static bool Count(byte[] seen, int id)
+    private static bool Count(int[] seen, int id)
     {
         if ((uint)id >= (uint)seen.Length)
             return false;
-        // Saturates, so no count of copies can wrap round to a plausible one.
-        if (seen[id] < byte.MaxValue)
-            seen[id]++;
+        seen[id]++;
         return true;
     }
 
