@@ -157,6 +157,7 @@ public sealed class TableAudit
 
     public enum Place : byte { Wall, Hand, Melds, Discards, Won }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Count(int[] seen, int id)
     {
         if ((uint)id >= (uint)seen.Length)
