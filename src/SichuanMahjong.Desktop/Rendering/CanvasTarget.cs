@@ -7,9 +7,11 @@ namespace SichuanMahjong.Desktop.Rendering;
 /// <summary>
 /// The texture the 1280x720 design canvas is drawn into, as many pixels as the canvas covers in the
 /// window: the UI is drawn through a scaling transform and put on screen one texel per pixel, so it
-/// is as sharp at 1080p or in fullscreen as at 720p. Remade when the window's size changes.
+/// is as sharp at 1080p or in fullscreen as at 720p. Remade when the window's size changes. Colour
+/// only: flat UI never tests depth, and a depth buffer would be another 4 bytes a pixel (8 MB at 1080p
+/// under a software renderer, which keeps it in the process's own memory).
 /// </summary>
-public sealed class CanvasTarget : IDisposable
+public sealed unsafe class CanvasTarget : IDisposable
 {
     private RenderTexture2D texture;
 
@@ -32,12 +34,36 @@ public sealed class CanvasTarget : IDisposable
             return;
         if (texture.Id != 0)
             Raylib.UnloadRenderTexture(texture);
-        texture = Raylib.LoadRenderTexture(w, h);
+        texture = LoadColourTarget(w, h);
         // Drawn one to one, so nearest is exact; bilinear only matters while the shake moves it by fractions.
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         Width = w;
         Height = h;
         Scale = w / UiCanvas.DesignWidth;
+    }
+
+    private static RenderTexture2D LoadColourTarget(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+            return Raylib.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete)
+            return target;
+        // A driver that wants more than a colour attachment gets raylib's usual target.
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(w, h);
     }
 
     /// <summary>Starts drawing in design coordinates.</summary>

@@ -86,7 +86,10 @@ public sealed unsafe class SpriteTextures : IDisposable
             if (texts != null && font != null)
                 foreach (var t in texts)
                 {
-                    var f = font.StampFont;
+                    using var glyphs = font.Stamp(t.Text);
+                    var f = glyphs.Font;
+                    if (f.GlyphCount == 0)
+                        continue;
                     var size = Raylib.MeasureTextEx(f, t.Text, t.Size * k, 0);
                     var colour = new Color(ToByte(t.Color.R), ToByte(t.Color.G), ToByte(t.Color.B), ToByte(t.Color.A));
                     if (t.QuarterTurns % 4 == 0)
