@@ -21,6 +21,10 @@ public static partial class MallocArenas
     // Above the software renderer's 64 KB blocks, which come and go by the thousand every second.
     private const int LargeBlock = 128 * 1024;
 
+    // Those blocks grow and shrink the top of the heap by a few MB every frame: handing that back each
+    // time would cost a page fault per 4 KB when it is taken again (two million a round).
+    private const int KeptOnTop = 8 * 1024 * 1024;
+
     public static void Limit(int arenas = 2)
     {
         if (!OperatingSystem.IsLinux())
@@ -30,7 +34,7 @@ public static partial class MallocArenas
             _ = mallopt(ArenaMax, arenas);
             // Fixed values also turn off glibc's raising of them.
             _ = mallopt(MmapThreshold, LargeBlock);
-            _ = mallopt(TrimThreshold, LargeBlock);
+            _ = mallopt(TrimThreshold, KeptOnTop);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

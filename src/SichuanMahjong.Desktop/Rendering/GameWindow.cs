@@ -37,6 +37,7 @@ public sealed partial class GameWindow : IDisposable
     private RaylibAudioBackend? audio;
     private readonly FileLogSink? logFile;
     private readonly CanvasTarget canvas = new();
+    private readonly Nursery nursery = new();
     private ModalRenderer? modals;
     private bool windowOpen;
     private string startupPhases = "";
@@ -67,6 +68,7 @@ public sealed partial class GameWindow : IDisposable
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
             Frame(frames, last);
+            nursery.AfterFrame();
             stats.FrameDone(Made());
             if (last)
                 break;
