@@ -181,6 +181,7 @@ public sealed unsafe class TileBatch : IDisposable
             foreach (var i in oriented)
                 idx[n++] = (ushort)(t * per + i);
         Raylib.UploadMesh(ref mesh, true);
+        ModelLibrary.DropVertexCopies(ref mesh);
         return mesh;
     }
 
