@@ -152,11 +152,18 @@ public sealed partial class GameWindow : IDisposable
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
         var pixels = (float)renderWidth / w.Screen.Width;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        var shake = Shake(w.Clock.RealTime) * pixels;
+        scene!.Draw(w, renderWidth, renderHeight, shake);
+        // The UI straight over the scene, clipped to its canvas.
         canvas.Ensure(w.Screen.CanvasScale * pixels);
+        canvas.Begin(w.Screen.CanvasOffset * pixels + shake, renderWidth, renderHeight);
         ui!.PixelScale = canvas.Scale;
-        ui.TargetHeight = canvas.Height;
-        canvas.Begin();
-        // Straight alpha over a transparent target leaves premultiplied colour, composited below.
+        ui.Offset = canvas.Offset;
+        ui.Area = canvas.Area;
+        ui.WindowHeight = renderHeight;
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         ui.Draw(w.Ui);
@@ -165,15 +172,6 @@ public sealed partial class GameWindow : IDisposable
         modals!.Draw(services!.Native.Modals, canvas.Scale);
         Raylib.EndBlendMode();
         canvas.End();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        var shake = Shake(w.Clock.RealTime) * pixels;
-        scene!.Draw(w, renderWidth, renderHeight, shake);
-        var offset = w.Screen.CanvasOffset * pixels + shake;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        canvas.Composite(offset);
-        Raylib.EndBlendMode();
         overlays?.DrawBanner(w.Clock.RealTime, renderWidth, renderHeight, canvas.Scale);
 
         if (keys.Contains(Key.F12))
@@ -289,7 +287,6 @@ public sealed partial class GameWindow : IDisposable
         sprites?.Dispose();
         font?.Dispose();
         input.Dispose();
-        canvas.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
         logFile?.Dispose();
