@@ -38,6 +38,9 @@ public sealed partial class GameWindow : IDisposable
     private readonly FileLogSink? logFile;
     private readonly CanvasTarget canvas = new();
     private readonly Nursery nursery = new();
+
+    // About ten seconds in: the lobby and the table have drawn what they show first.
+    private const long PackAfterFrames = 600;
     private ModalRenderer? modals;
     private bool windowOpen;
     private string startupPhases = "";
@@ -69,6 +72,8 @@ public sealed partial class GameWindow : IDisposable
             var last = options.Frames is { } limit && frames >= limit;
             Frame(frames, last);
             nursery.AfterFrame();
+            if (frames == PackAfterFrames)
+                sprites?.PackWaiting();
             stats.FrameDone(Made());
             if (last)
                 break;
