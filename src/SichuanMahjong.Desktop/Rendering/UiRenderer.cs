@@ -123,7 +123,7 @@ public sealed class UiRenderer
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         draw();
         Rlgl.DrawRenderBatchActive();
-        // Straight alpha over the transparent canvas, as the window set it.
+        // Back to straight alpha, as the window set it for the UI.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
@@ -241,7 +241,7 @@ public sealed class UiRenderer
                 1 => rect.X + (rect.Width - line.Width) / 2,
                 _ => rect.X + rect.Width - line.Width,
             };
-            // On whole target pixels, so glyph edges do not smear across two.
+            // On whole window pixels, so glyph edges do not smear across two.
             var at = new Vector2(MathF.Round(x * PixelScale), MathF.Round(y * PixelScale)) / PixelScale;
             if (outline is { } o)
                 for (var k = 0; k < 8; k++)
