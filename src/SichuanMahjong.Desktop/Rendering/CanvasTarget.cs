@@ -5,66 +5,67 @@ using SichuanMahjong.Engine.Ui;
 namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
-/// The texture the 1280x720 design canvas is drawn into, as many pixels as the canvas covers in the
-/// window: the UI is drawn through a scaling transform and put on screen one texel per pixel, so it
-/// is as sharp at 1080p or in fullscreen as at 720p. Remade when the window's size changes.
+/// Where the 1280x720 design canvas lies in the window, as many pixels as it covers there: the UI is
+/// drawn through a scaling transform straight over the 3D scene, so text and edges are made at the size
+/// they are shown and stay sharp at 1080p or in fullscreen. Drawing goes no further than the canvas, as
+/// the letterbox bars stay bare. Straight alpha drawn over the scene in order gives the colours an
+/// offscreen canvas put over it would, without the full-window texture (4 bytes a pixel, kept in the
+/// process under a software renderer) or the pass that lays it on.
 /// </summary>
-public sealed class CanvasTarget : IDisposable
+public sealed class CanvasTarget
 {
-    private RenderTexture2D texture;
+    public int Width { get; private set; } = (int)UiCanvas.DesignWidth;
+    public int Height { get; private set; } = (int)UiCanvas.DesignHeight;
 
-    public int Width { get; private set; }
-    public int Height { get; private set; }
-
-    /// <summary>Target pixels per design pixel.</summary>
+    /// <summary>Window pixels per design pixel.</summary>
     public float Scale { get; private set; } = 1;
 
-    /// <summary>The target's size in pixels for a canvas scale (window pixels per design pixel).</summary>
+    /// <summary>The canvas's top left in the window (whole pixels) while drawing.</summary>
+    public Vector2 Offset { get; private set; }
+
+    /// <summary>The part of the window the canvas covers, in window pixels (rows from the top).</summary>
+    public (int X, int Y, int Width, int Height) Area { get; private set; }
+
+    /// <summary>The canvas's size in pixels for a canvas scale (window pixels per design pixel).</summary>
     public static (int Width, int Height) SizeFor(float scale) =>
         (Math.Max(1, (int)MathF.Round(UiCanvas.DesignWidth * scale)), Math.Max(1, (int)MathF.Round(UiCanvas.DesignHeight * scale)));
-
-    public Texture2D Texture => texture.Texture;
 
     public void Ensure(float scale)
     {
         var (w, h) = SizeFor(scale);
-        if (w == Width && h == Height && texture.Id != 0)
-            return;
-        if (texture.Id != 0)
-            Raylib.UnloadRenderTexture(texture);
-        texture = Raylib.LoadRenderTexture(w, h);
-        // Drawn one to one, so nearest is exact; bilinear only matters while the shake moves it by fractions.
-        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         Width = w;
         Height = h;
         Scale = w / UiCanvas.DesignWidth;
     }
 
-    /// <summary>Starts drawing in design coordinates.</summary>
-    public void Begin()
+    /// <summary>The window area a canvas at <paramref name="offset"/> covers, cut to the window.</summary>
+    public static (int X, int Y, int Width, int Height) AreaFor(Vector2 offset, int width, int height, int windowWidth, int windowHeight)
     {
-        Raylib.BeginTextureMode(texture);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginMode2D(new Camera2D { Zoom = Scale });
+        var x0 = Math.Clamp((int)offset.X, 0, windowWidth);
+        var y0 = Math.Clamp((int)offset.Y, 0, windowHeight);
+        var x1 = Math.Clamp((int)offset.X + width, 0, windowWidth);
+        var y1 = Math.Clamp((int)offset.Y + height, 0, windowHeight);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>
+    /// Starts drawing in design coordinates with the canvas's top left at <paramref name="offset"/>
+    /// (window pixels, rounded to whole ones), clipped to the canvas.
+    /// </summary>
+    public void Begin(Vector2 offset, int windowWidth, int windowHeight)
+    {
+        Offset = new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y));
+        Area = AreaFor(Offset, Width, Height, windowWidth, windowHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(Area.X, windowHeight - Area.Y - Area.Height, Area.Width, Area.Height);
+        Raylib.BeginMode2D(new Camera2D { Offset = Offset, Zoom = Scale });
     }
 
     public void End()
     {
         Raylib.EndMode2D();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Puts the canvas on screen with its top left at <paramref name="offset"/> (window pixels).</summary>
-    public void Composite(Vector2 offset)
-    {
-        var at = new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y));
-        Raylib.DrawTextureRec(texture.Texture, new Rectangle(0, 0, Width, -Height), at, Color.White);
-    }
-
-    public void Dispose()
-    {
-        if (texture.Id != 0)
-            Raylib.UnloadRenderTexture(texture);
-        texture = default;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 }

@@ -22,13 +22,15 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Pixel sizes glyphs are rasterised at; neighbours differ by a factor of at most 1.2.</summary>
     public static readonly int[] Ladder = [10, 12, 14, 16, 19, 22, 26, 30, 36, 42, 50, 60, 72, 84, 96, 114, 136, 160, 192, 230];
 
+    private readonly byte[] data;
     private readonly int[] codepoints;
-    private readonly Atlas metrics;
+    private readonly Metrics metrics;
     private readonly GlyphCache glyphs;
     private readonly Dictionary<(string Text, float Size, float Width), List<TextLine>> layouts = new();
 
-    private GameFont(byte[] data, int[] codepoints, Atlas metrics)
+    private GameFont(byte[] data, int[] codepoints, Metrics metrics)
     {
+        this.data = data;
         this.codepoints = codepoints;
         this.metrics = metrics;
         glyphs = new GlyphCache(data);
@@ -45,17 +47,22 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Time spent rasterising glyphs after start-up.</summary>
     public TimeSpan LateLoadTime { get; private set; }
 
-    /// <summary>The metrics rasterisation, for writing text into generated pictures.</summary>
-    public Font StampFont
+    /// <summary>
+    /// The glyphs of one text at the metrics size, as raylib writes text into images: a font of just
+    /// those characters (and the fallback for any the font lacks), to be disposed after writing.
+    /// Rasterised per text, as pictures write only a character or two each: keeping every glyph
+    /// picture of the font for them held 4 MB, and packing them into an atlas 16 MB at start-up.
+    /// </summary>
+    public StampGlyphs Stamp(string text)
     {
-        get
+        var wanted = new List<int>();
+        foreach (var rune in text.EnumerateRunes())
         {
-            // raylib takes a font without a texture for an unloaded one and writes with its own instead;
-            // writing into images only reads the glyph pictures, so any live texture will do.
-            var font = metrics.Font;
-            font.Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return font;
+            var cp = metrics.Has(rune.Value) ? rune.Value : metrics.Fallback;
+            if (!wanted.Contains(cp))
+                wanted.Add(cp);
         }
+        return new StampGlyphs(data, [.. wanted]);
     }
 
     public static GameFont Load(byte[] data)
@@ -63,22 +70,7 @@ public sealed unsafe class GameFont : IDisposable
         var codepoints = FontCmap.ReadCodepoints(data);
         if (codepoints.Length == 0)
             throw new InvalidDataException("The game font has no character map; it may be damaged.");
-        var metrics = LoadAtlas(data, codepoints, MetricsSize);
-        // Its glyph pictures stay for writing text into generated pictures; text on screen comes from the cache.
-        metrics.DropTexture();
-        return new GameFont(data, codepoints, metrics);
-    }
-
-    private static Atlas LoadAtlas(byte[] data, int[] codepoints, int size)
-    {
-        var font = Raylib.LoadFontFromMemory(".otf", data, size, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
-        {
-            if (font.Texture.Id != 0)
-                Raylib.UnloadFont(font);
-            throw new InvalidDataException("The game font could not be loaded.");
-        }
-        return new Atlas(font);
+        return new GameFont(data, codepoints, Metrics.Load(data, codepoints));
     }
 
     /// <summary>The ladder step a text shown <paramref name="pixelSize"/> pixels tall is drawn from.</summary>
@@ -148,56 +140,113 @@ public sealed unsafe class GameFont : IDisposable
         return g;
     }
 
-    public void Dispose()
-    {
-        glyphs.Dispose();
-        metrics.Dispose();
-    }
+    public void Dispose() => glyphs.Dispose();
 
-    private sealed class Atlas : IDisposable
+    // Advances at the metrics size by codepoint, read once from a rasterisation whose pictures go at once.
+    private sealed class Metrics
     {
-        private readonly Dictionary<int, int> index = new();
+        private readonly Dictionary<int, int> advances = new();
 
-        public Atlas(Font font)
+        private Metrics(int fallback) => Fallback = fallback;
+
+        public static Metrics Load(byte[] data, int[] codepoints)
         {
-            Font = font;
-            for (var i = 0; i < font.GlyphCount; i++)
-                index.TryAdd(font.Glyphs[i].Value, i);
-            Fallback = font.GlyphCount > 0 ? font.Glyphs[index.GetValueOrDefault('?', 0)].Value : '?';
+            GlyphInfo* info;
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepoints)
+                info = Raylib.LoadFontData(bytes, data.Length, MetricsSize, cps, codepoints.Length, FontType.Default);
+            if (info == null)
+                throw new InvalidDataException("The game font could not be loaded.");
+            var first = info[0].Value;
+            var advances = new Dictionary<int, int>();
+            var hasQuestion = false;
+            try
+            {
+                for (var i = 0; i < codepoints.Length; i++)
+                {
+                    var g = info[i];
+                    // A glyph without an advance moves on by its picture's width.
+                    advances.TryAdd(g.Value, g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width);
+                    hasQuestion |= g.Value == '?';
+                }
+            }
+            finally
+            {
+                Raylib.UnloadFontData(info, codepoints.Length);
+            }
+            var metrics = new Metrics(hasQuestion ? '?' : first);
+            foreach (var (cp, a) in advances)
+                metrics.advances[cp] = a;
+            return metrics;
         }
 
         /// <summary>The character drawn for one the font lacks.</summary>
         public int Fallback { get; }
 
-        public bool Has(int codepoint) => index.ContainsKey(codepoint);
+        public bool Has(int codepoint) => advances.ContainsKey(codepoint);
 
-        public Font Font { get; private set; }
+        public float Advance(int codepoint) =>
+            advances.TryGetValue(codepoint, out var a) ? a : advances.GetValueOrDefault(Fallback, 0);
+    }
+}
 
-        public int Index(int codepoint) => index.TryGetValue(codepoint, out var i) ? i : index.GetValueOrDefault(Fallback, 0);
+/// <summary>A small font of a text's glyphs for writing into images; frees them when disposed.</summary>
+public sealed unsafe class StampGlyphs : IDisposable
+{
+    private GlyphInfo* glyphs;
+    private Rectangle* recs;
+    private readonly int count;
 
-        public float Advance(int codepoint)
+    internal StampGlyphs(byte[] data, int[] codepoints)
+    {
+        count = codepoints.Length;
+        if (count == 0)
+            return;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, GameFont.MetricsSize, cps, count, FontType.Default);
+        if (glyphs == null)
+            return;
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
         {
-            var i = Index(codepoint);
-            var g = Font.Glyphs[i];
-            return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[i].Width;
+            // As raylib's own fonts keep them for writing into images: white, the coverage as alpha.
+            ref var image = ref glyphs[i].Image;
+            recs[i] = new Rectangle(0, 0, image.Width, image.Height);
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale)
+                continue;
+            var n = image.Width * image.Height;
+            var gray = (byte*)image.Data;
+            var pairs = (byte*)Raylib.MemAlloc((uint)(n * 2));
+            for (var p = 0; p < n; p++)
+            {
+                pairs[p * 2] = 255;
+                pairs[p * 2 + 1] = gray[p];
+            }
+            Raylib.MemFree(image.Data);
+            image.Data = pairs;
+            image.Format = PixelFormat.UncompressedGrayAlpha;
         }
+    }
 
-        /// <summary>Frees the atlas texture and keeps the glyph pictures and metrics.</summary>
-        public void DropTexture()
-        {
-            var font = Font;
-            if (font.Texture.Id != 0)
-                Raylib.UnloadTexture(font.Texture);
-            font.Texture = default;
-            Font = font;
-        }
+    /// <summary>The font to write with; its texture is raylib's white one, as writing into images only reads the glyph pictures.</summary>
+    public Font Font => new()
+    {
+        BaseSize = GameFont.MetricsSize,
+        GlyphCount = glyphs == null ? 0 : count,
+        GlyphPadding = 0,
+        Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        Recs = recs,
+        Glyphs = glyphs,
+    };
 
-        public void Dispose()
-        {
-            // Frees the glyph pictures and rects; a dropped texture (id 0) is skipped by GL.
-            if (Font.GlyphCount > 0)
-                Raylib.UnloadFont(Font);
-            Font = default;
-        }
+    public void Dispose()
+    {
+        if (glyphs != null)
+            Raylib.UnloadFontData(glyphs, count);
+        if (recs != null)
+            Raylib.MemFree(recs);
+        glyphs = null;
+        recs = null;
     }
 }

@@ -37,6 +37,10 @@ public sealed partial class GameWindow : IDisposable
     private RaylibAudioBackend? audio;
     private readonly FileLogSink? logFile;
     private readonly CanvasTarget canvas = new();
+    private readonly Nursery nursery = new();
+
+    // About ten seconds in: the lobby and the table have drawn what they show first.
+    private const long PackAfterFrames = 600;
     private ModalRenderer? modals;
     private bool windowOpen;
     private string startupPhases = "";
@@ -67,6 +71,9 @@ public sealed partial class GameWindow : IDisposable
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
             Frame(frames, last);
+            nursery.AfterFrame();
+            if (frames == PackAfterFrames)
+                sprites?.PackWaiting();
             stats.FrameDone(Made());
             if (last)
                 break;
@@ -150,11 +157,18 @@ public sealed partial class GameWindow : IDisposable
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
         var pixels = (float)renderWidth / w.Screen.Width;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        var shake = Shake(w.Clock.RealTime) * pixels;
+        scene!.Draw(w, renderWidth, renderHeight, shake);
+        // The UI straight over the scene, clipped to its canvas.
         canvas.Ensure(w.Screen.CanvasScale * pixels);
+        canvas.Begin(w.Screen.CanvasOffset * pixels + shake, renderWidth, renderHeight);
         ui!.PixelScale = canvas.Scale;
-        ui.TargetHeight = canvas.Height;
-        canvas.Begin();
-        // Straight alpha over a transparent target leaves premultiplied colour, composited below.
+        ui.Offset = canvas.Offset;
+        ui.Area = canvas.Area;
+        ui.WindowHeight = renderHeight;
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         ui.Draw(w.Ui);
@@ -163,15 +177,6 @@ public sealed partial class GameWindow : IDisposable
         modals!.Draw(services!.Native.Modals, canvas.Scale);
         Raylib.EndBlendMode();
         canvas.End();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        var shake = Shake(w.Clock.RealTime) * pixels;
-        scene!.Draw(w, renderWidth, renderHeight, shake);
-        var offset = w.Screen.CanvasOffset * pixels + shake;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        canvas.Composite(offset);
-        Raylib.EndBlendMode();
         overlays?.DrawBanner(w.Clock.RealTime, renderWidth, renderHeight, canvas.Scale);
 
         if (keys.Contains(Key.F12))
@@ -287,7 +292,6 @@ public sealed partial class GameWindow : IDisposable
         sprites?.Dispose();
         font?.Dispose();
         input.Dispose();
-        canvas.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
         logFile?.Dispose();

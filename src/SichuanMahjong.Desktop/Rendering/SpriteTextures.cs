@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Raylib_cs;
 using SichuanMahjong.Desktop.Art;
 using SichuanMahjong.Engine.Runtime;
@@ -22,6 +23,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     // Painted pictures wait as RGBA bytes in raylib's own memory, ready to be an image: a canvas keeps
     // four floats a pixel, and waiting canvases and byte copies were most of the managed heap (about 60 MB).
     private readonly Dictionary<string, (ArtPiece Piece, Task<Painted> Painting)> painting = new(StringComparer.Ordinal);
+    private readonly TaskScheduler workers;
 
     public SpriteTextures(ArtRegistry registry, Logger log, GameFont? font = null)
     {
@@ -32,7 +34,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         // frames only upload. Pictures added later are painted when first drawn. A few workers are
         // enough to stay ahead of the first frames; every worker more keeps one more canvas (four
         // floats a pixel) alive at the peak of start-up.
-        var workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, PaintWorkers).ConcurrentScheduler;
+        workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, PaintWorkers).ConcurrentScheduler;
         foreach (var (name, piece) in registry.Snapshot())
             painting[name] = (piece, Task.Factory.StartNew(() => Painted.Of(ArtRegistry.Paint(piece)), CancellationToken.None, TaskCreationOptions.None, workers));
     }
@@ -65,6 +67,18 @@ public sealed unsafe class SpriteTextures : IDisposable
         return made;
     }
 
+    /// <summary>
+    /// Packs the pictures painted ahead that nobody has drawn yet (screens not visited so far: about
+    /// 5 MB of bytes otherwise held for the whole run); one drawn later is unpacked first, in a
+    /// millisecond or two. Call once the first screens are up.
+    /// </summary>
+    public void PackWaiting()
+    {
+        foreach (var (name, (piece, task)) in painting.ToArray())
+            painting[name] = (piece, task.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Pack() : t.GetAwaiter().GetResult(),
+                CancellationToken.None, TaskContinuationOptions.None, workers));
+    }
+
     /// <summary>Paints every registered picture now, so the first frames do not stutter.</summary>
     public void Preload(IEnumerable<string> names)
     {
@@ -86,7 +100,10 @@ public sealed unsafe class SpriteTextures : IDisposable
             if (texts != null && font != null)
                 foreach (var t in texts)
                 {
-                    var f = font.StampFont;
+                    using var glyphs = font.Stamp(t.Text);
+                    var f = glyphs.Font;
+                    if (f.GlyphCount == 0)
+                        continue;
                     var size = Raylib.MeasureTextEx(f, t.Text, t.Size * k, 0);
                     var colour = new Color(ToByte(t.Color.R), ToByte(t.Color.G), ToByte(t.Color.B), ToByte(t.Color.A));
                     if (t.QuarterTurns % 4 == 0)
@@ -123,14 +140,20 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
     }
 
-    /// <summary>A painted picture as raylib takes it: RGBA bytes (raylib's memory), its pixel size and its density.</summary>
-    private sealed class Painted(nint bytes, int Width, int Height, int Density)
+    /// <summary>
+    /// A painted picture as raylib takes it: RGBA bytes (raylib's memory), its pixel size and its density;
+    /// or the same bytes packed, while it waits long.
+    /// </summary>
+    private sealed class Painted(nint bytes, int Width, int Height, int Density, byte[]? packed = null)
     {
         private nint bytes = bytes;
+        private byte[]? packed = packed;
 
         public int Width { get; } = Width;
         public int Height { get; } = Height;
         public int Density { get; } = Density;
+
+        private int Length => Width * Height * 4;
 
         /// <summary>Paints a canvas's bytes and lets the canvas go.</summary>
         public static Painted Of(PixelCanvas c)
@@ -144,15 +167,41 @@ public sealed unsafe class SpriteTextures : IDisposable
             }
         }
 
+        /// <summary>The same picture deflated; this one's bytes are freed.</summary>
+        public Painted Pack()
+        {
+            if (bytes == 0)
+                return this;
+            var output = new MemoryStream();
+            using (var z = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true))
+                z.Write(new ReadOnlySpan<byte>((void*)bytes, Length));
+            Free();
+            return new Painted(0, Width, Height, Density, output.ToArray());
+        }
+
         /// <summary>Hands the bytes over; whoever takes them frees them.</summary>
         public nint Take()
         {
+            if (packed != null)
+            {
+                var raw = (byte*)Raylib.MemAlloc((uint)Length);
+                using (var z = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress))
+                    z.ReadExactly(new Span<byte>(raw, Length));
+                packed = null;
+                bytes = (nint)raw;
+            }
             var b = bytes;
             bytes = 0;
             return b;
         }
 
-        public void Free() => Raylib.MemFree((void*)Take());
+        public void Free()
+        {
+            packed = null;
+            if (bytes != 0)
+                Raylib.MemFree((void*)bytes);
+            bytes = 0;
+        }
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);

@@ -89,10 +89,18 @@ public sealed unsafe class TileBatch : IDisposable
         var shape = level.Mesh!;
         var per = shape.VertexCount;
         // A renderer may wait for every draw of a buffer before the buffer may change, so a second
-        // camera writing the first one's mesh could stall the frame: one mesh per flush.
+        // camera writing the first one's mesh could stall the frame: one mesh per flush, each as large
+        // as its camera needs (the local hand's holds a few tiles, the table's over a hundred).
         while (level.Meshes.Count <= flushes)
-            level.Meshes.Add(Upload(level));
+            level.Meshes.Add(default);
         var mesh = level.Meshes[flushes];
+        if (mesh.VertexCount < pending.Count * per)
+        {
+            if (mesh.VaoId != 0)
+                Raylib.UnloadMesh(mesh);
+            mesh = Upload(level, MeshTiles(pending.Count, level.Capacity));
+            level.Meshes[flushes] = mesh;
+        }
         var v = 0;
         foreach (var m in pending)
         {
@@ -156,11 +164,14 @@ public sealed unsafe class TileBatch : IDisposable
                 placed.Remove(m);
     }
 
-    private Mesh Upload(Level level)
+    /// <summary>Tiles a mesh is made for when <paramref name="needed"/> must fit: a step of 32, so it is remade only a few times.</summary>
+    public static int MeshTiles(int needed, int capacity) => Math.Min(capacity, (needed + 31) / 32 * 32);
+
+    private Mesh Upload(Level level, int tiles)
     {
         var shape = level.Mesh!;
         var per = shape.VertexCount;
-        var total = per * level.Capacity;
+        var total = per * tiles;
         if (positions.Length < total)
         {
             positions = new Vector3[total];
@@ -168,7 +179,7 @@ public sealed unsafe class TileBatch : IDisposable
             uvs = new Vector2[total];
             colours = new Color[total];
         }
-        var mesh = new Mesh(total, shape.TriangleCount * level.Capacity);
+        var mesh = new Mesh(total, shape.TriangleCount * tiles);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -177,10 +188,11 @@ public sealed unsafe class TileBatch : IDisposable
         var idx = mesh.IndicesAs<ushort>();
         var n = 0;
         var oriented = Outward(shape);
-        for (var t = 0; t < level.Capacity; t++)
+        for (var t = 0; t < tiles; t++)
             foreach (var i in oriented)
                 idx[n++] = (ushort)(t * per + i);
         Raylib.UploadMesh(ref mesh, true);
+        ModelLibrary.DropVertexCopies(ref mesh);
         return mesh;
     }
 
@@ -268,7 +280,8 @@ public sealed unsafe class TileBatch : IDisposable
         foreach (var l in levels)
         {
             foreach (var m in l.Meshes)
-                Raylib.UnloadMesh(m);
+                if (m.VaoId != 0)
+                    Raylib.UnloadMesh(m);
             l.Meshes.Clear();
         }
         if (atlasMade)

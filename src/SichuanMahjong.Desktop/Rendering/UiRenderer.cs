@@ -8,7 +8,7 @@ using Color = Raylib_cs.Color;
 namespace SichuanMahjong.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's UI draw list (sprites and labels) in design coordinates onto a target that
+/// Draws the engine's UI draw list (sprites and labels) in design coordinates onto a canvas that
 /// may have more pixels than the design canvas (<see cref="PixelScale"/>), so text and edges are
 /// made at the size they are shown.
 /// </summary>
@@ -30,11 +30,17 @@ public sealed class UiRenderer
         this.sprites = sprites;
     }
 
-    /// <summary>Target pixels per design pixel.</summary>
+    /// <summary>Window pixels per design pixel.</summary>
     public float PixelScale { get; set; } = 1;
 
-    /// <summary>Height of the target in pixels, for clip rects.</summary>
-    public int TargetHeight { get; set; } = (int)UiCanvas.DesignHeight;
+    /// <summary>The canvas's top left in the window, in whole pixels.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>The window area the canvas covers (rows from the top); nothing is drawn outside it.</summary>
+    public (int X, int Y, int Width, int Height) Area { get; set; } = (0, 0, (int)UiCanvas.DesignWidth, (int)UiCanvas.DesignHeight);
+
+    /// <summary>Height of the window in pixels, for clip rects.</summary>
+    public int WindowHeight { get; set; } = (int)UiCanvas.DesignHeight;
 
     public void Draw(UiSystem ui)
     {
@@ -117,7 +123,7 @@ public sealed class UiRenderer
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         draw();
         Rlgl.DrawRenderBatchActive();
-        // Straight alpha over the transparent canvas, as the window set it.
+        // Back to straight alpha, as the window set it for the UI.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlBlendAdd, GlBlendAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
@@ -235,7 +241,7 @@ public sealed class UiRenderer
                 1 => rect.X + (rect.Width - line.Width) / 2,
                 _ => rect.X + rect.Width - line.Width,
             };
-            // On whole target pixels, so glyph edges do not smear across two.
+            // On whole window pixels, so glyph edges do not smear across two.
             var at = new Vector2(MathF.Round(x * PixelScale), MathF.Round(y * PixelScale)) / PixelScale;
             if (outline is { } o)
                 for (var k = 0; k < 8; k++)
@@ -291,17 +297,20 @@ public sealed class UiRenderer
             return;
         Rlgl.DrawRenderBatchActive();
         scissor = clip;
+        var (x0, y0, w, h) = ClipPixels(clip, PixelScale, Offset, Area);
+        // Scissor rects count rows from the bottom of the window.
+        Rlgl.Scissor(x0, WindowHeight - y0 - h, w, h);
+    }
+
+    /// <summary>A clip rect (design pixels) in window pixels, rows from the top, within the canvas's area; none is the area.</summary>
+    public static (int X, int Y, int Width, int Height) ClipPixels(UiRect? clip, float k, Vector2 offset, (int X, int Y, int Width, int Height) area)
+    {
         if (clip is not { } c)
-        {
-            Rlgl.DisableScissorTest();
-            return;
-        }
-        Rlgl.EnableScissorTest();
-        // Scissor rects are in target pixels and count rows from the bottom of the target.
-        var k = PixelScale;
-        var x0 = (int)MathF.Floor(c.X * k);
-        var y0 = (int)MathF.Floor(c.Y * k);
-        var y1 = (int)MathF.Ceiling((c.Y + c.Height) * k);
-        Rlgl.Scissor(x0, TargetHeight - y1, (int)MathF.Ceiling((c.X + c.Width) * k) - x0, y1 - y0);
+            return area;
+        var x0 = Math.Max(area.X, (int)offset.X + (int)MathF.Floor(c.X * k));
+        var y0 = Math.Max(area.Y, (int)offset.Y + (int)MathF.Floor(c.Y * k));
+        var x1 = Math.Min(area.X + area.Width, (int)offset.X + (int)MathF.Ceiling((c.X + c.Width) * k));
+        var y1 = Math.Min(area.Y + area.Height, (int)offset.Y + (int)MathF.Ceiling((c.Y + c.Height) * k));
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }

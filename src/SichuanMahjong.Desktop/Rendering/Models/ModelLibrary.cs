@@ -72,7 +72,27 @@ public sealed class ModelLibrary : IDisposable
         for (var i = 0; i < b.Indices.Count; i++)
             idx[i] = b.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
+        DropVertexCopies(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Frees the vertex arrays raylib keeps beside an uploaded mesh: drawing reads the GPU buffers (a
+    /// software renderer keeps those in the process too, so every vertex was held twice), and changes go
+    /// straight to the buffers. The indices stay, as raylib draws indexed only while it has them.
+    /// </summary>
+    public static unsafe void DropVertexCopies(ref Mesh mesh)
+    {
+        if (mesh.VaoId == 0)
+            return;
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     private static byte Byte(float f) => (byte)Math.Clamp(MathF.Round(f * 255), 0, 255);
