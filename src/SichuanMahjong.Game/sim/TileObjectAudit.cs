@@ -32,8 +32,8 @@ public sealed class TileObjectAudit
     private readonly Slot[] slots = new Slot[TileTool.TileCount];
     // Each tile's place in the model (a table audit place code) as of the last check.
     private readonly byte[] known = new byte[TileTool.TileCount];
-    // Only tiles whose place in the model changed, that moved between nodes, that a hand carries, or that
-    // were not settled last time (in motion, carried, or in a meld group, which can move without its tiles)
+    // Only tiles whose place in the model changed, that moved between nodes, that a hand carries, that
+    // were not settled last time (in motion, carried, or in a wall not yet laid), or whose meld group moved
     // are looked at: the others were found right and nothing has touched them since.
     private readonly List<int> queue = new();
     private List<int> again = new();
