@@ -145,9 +145,13 @@ public sealed unsafe class GameFont : IDisposable
     // Advances at the metrics size by codepoint, read once from a rasterisation whose pictures go at once.
     private sealed class Metrics
     {
-        private readonly Dictionary<int, int> advances = new();
+        private readonly Dictionary<int, int> advances;
 
-        private Metrics(int fallback) => Fallback = fallback;
+        private Metrics(Dictionary<int, int> advances, int fallback)
+        {
+            this.advances = advances;
+            Fallback = fallback;
+        }
 
         public static Metrics Load(byte[] data, int[] codepoints)
         {
@@ -174,10 +178,7 @@ public sealed unsafe class GameFont : IDisposable
             {
                 Raylib.UnloadFontData(info, codepoints.Length);
             }
-            var metrics = new Metrics(hasQuestion ? '?' : first);
-            foreach (var (cp, a) in advances)
-                metrics.advances[cp] = a;
-            return metrics;
+            return new Metrics(advances, hasQuestion ? '?' : first);
         }
 
         /// <summary>The character drawn for one the font lacks.</summary>
