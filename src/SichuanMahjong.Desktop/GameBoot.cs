@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using SichuanMahjong.Bridge;
 using SichuanMahjong.Content;
 using SichuanMahjong.Desktop.Platform;
@@ -6,6 +7,7 @@ using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Storage;
 using SichuanMahjong.History;
+using SichuanMahjong.Profile;
 
 namespace SichuanMahjong.Desktop;
 
@@ -22,6 +24,14 @@ public static class GameBoot
         root.Subcommands.Add(ReplayCommand.Build(runWindow));
     }
 
+    /// <summary>The language the system asks for: LC_ALL, LC_MESSAGES or LANG, or on Windows the UI language.</summary>
+    public static GameLanguage SystemLanguage()
+    {
+        var posix = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(Environment.GetEnvironmentVariable).FirstOrDefault(v => !string.IsNullOrWhiteSpace(v));
+        var windows = OperatingSystem.IsWindows() && CultureInfo.CurrentUICulture.TwoLetterISOLanguageName is var n && n != "iv" ? n : null;
+        return LanguageSetting.FromLocale(OperatingSystem.IsWindows() ? null : posix, windows);
+    }
+
     /// <summary>The world of this run: its preference store (in the profile folder), random source and log.</summary>
     public static World CreateWorld(LaunchOptions options, DesktopPaths paths, Logger log)
     {
@@ -36,6 +46,8 @@ public static class GameBoot
     /// </summary>
     public static void Create(World world, DesktopServices services)
     {
+        if (!LanguageSetting.IsStored(world))
+            LanguageSetting.Set(world, SystemLanguage());
         var orders = new FilePreferenceStore(services.Paths.StandInFile, world.Log, TimeProvider.System);
         var standIn = new NativeStandIn(world, orders, services.Options.NoAds);
         standIn.Notice += text => services.Native.ShowNotice(text, world.Clock.RealTime);

@@ -50,6 +50,10 @@ public static class TileArt
             r.Add(Name(1, n), Width, Height, c => Bamboo(c, number));
             r.Add(Name(2, n), Width, Height, c => Dots(c, number));
         }
+        for (var suit = 0; suit < Suits.Length; suit++)
+            for (var n = 1; n <= 9; n++)
+                if (r.TryGet(Name(suit, n), out var plain))
+                    r.Add(Numbered(Name(suit, n)), plain with { Texts = [.. plain.Texts ?? [], CornerNumeral(suit, n)] });
         DieArt.Register(r);
         CompassArt.Register(r);
         r.Add("tile/back", Width, Height, c => c.Fill(Shapes.RoundedRect(0, 0, Width, Height, 10), Shapes.Vertical(0, Height, Rgba.Hex(0x2FA463), Rgba.Hex(0x17713F))));
@@ -57,6 +61,17 @@ public static class TileArt
         r.Add("InGame_tiao", new ArtPiece(64, 64, Badge, Texts: [new TextStamp("条", 32, 32, 40, Rgba.White)]));
         r.Add("InGame_tong", new ArtPiece(64, 64, Badge, Texts: [new TextStamp("筒", 32, 32, 40, Rgba.White)]));
     }
+
+    /// <summary>The face with its Arabic numeral in the top corner, for players who do not read the Chinese numerals.</summary>
+    public static string Numbered(string face) => face + "+n";
+
+    /// <summary>Whether a sprite name is one of the 27 faces.</summary>
+    public static bool IsFace(string name) =>
+        name.Length is > 8 and < 12 && name.StartsWith("tile/", StringComparison.Ordinal) && char.IsAsciiDigit(name[^1]);
+
+    // Small, in the top left corner the faces leave free, in the suit's ink.
+    private static TextStamp CornerNumeral(int suit, int n) =>
+        new(n.ToString(System.Globalization.CultureInfo.InvariantCulture), 15, 19, 34, suit switch { 0 => Red, 1 => Green, _ => Blue });
 
     private static void Face(PixelCanvas c) => c.Clear(Ivory);
 

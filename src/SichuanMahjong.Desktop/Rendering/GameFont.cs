@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SichuanMahjong.Content;
 
 namespace SichuanMahjong.Desktop.Rendering;
 
@@ -87,9 +88,18 @@ public sealed unsafe class GameFont : IDisposable
 
     public static float LineHeight(float size) => size * 1.3f;
 
-    /// <summary>The lines of a text at a size, wrapped at <paramref name="wrapWidth"/> when given.</summary>
+    /// <summary>The language texts are shown in; every text drawn goes through <see cref="Shown"/>.</summary>
+    public GameLanguage Language { get; set; }
+
+    private readonly TextBook book = new();
+
+    /// <summary>A text as the player reads it in <see cref="Language"/>.</summary>
+    public string Shown(string text) => book.Show(text, Language);
+
+    /// <summary>The lines of a text (in <see cref="Language"/>) at a size, wrapped at <paramref name="wrapWidth"/> when given.</summary>
     public List<TextLine> Layout(string text, float size, float? wrapWidth)
     {
+        text = Shown(text);
         var key = (text, size, wrapWidth ?? -1);
         if (layouts.TryGetValue(key, out var found))
             return found;

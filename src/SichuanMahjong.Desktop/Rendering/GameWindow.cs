@@ -7,6 +7,7 @@ using SichuanMahjong.Engine.Audio;
 using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Ui;
+using SichuanMahjong.Profile;
 using Color = Raylib_cs.Color;
 
 namespace SichuanMahjong.Desktop.Rendering;
@@ -158,6 +159,8 @@ public sealed partial class GameWindow : IDisposable
         var renderHeight = Raylib.GetRenderHeight();
         var pixels = (float)renderWidth / w.Screen.Width;
 
+        font!.Language = LanguageSetting.Of(w);
+        sprites!.CornerNumerals = LanguageSetting.CornerNumerals(w);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         var shake = Shake(w.Clock.RealTime) * pixels;

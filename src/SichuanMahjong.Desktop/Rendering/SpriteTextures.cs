@@ -46,8 +46,13 @@ public sealed unsafe class SpriteTextures : IDisposable
     /// <summary>Pictures looked up so far.</summary>
     public int Count => loaded.Count;
 
+    /// <summary>Tile faces are given with their corner numerals.</summary>
+    public bool CornerNumerals { get; set; }
+
     public SpriteTexture? Get(string name)
     {
+        if (CornerNumerals && Art.TileArt.IsFace(name))
+            name = Art.TileArt.Numbered(name);
         if (loaded.TryGetValue(name, out var found))
             return found;
         SpriteTexture? made = null;

@@ -27,6 +27,7 @@ public sealed unsafe class TileBatch : IDisposable
     private long frame;
     private Texture2D atlas;
     private bool atlasMade;
+    private bool atlasNumerals;
     private Vector3[] positions = [];
     private Vector3[] normals = [];
     private Vector2[] uvs = [];
@@ -246,8 +247,16 @@ public sealed unsafe class TileBatch : IDisposable
     // The faces side by side, in the order the tile art names them.
     private void MakeAtlas()
     {
+        // The faces change when the corner numerals are switched: the atlas is made again.
+        if (atlasMade && atlasNumerals != sprites.CornerNumerals)
+        {
+            Raylib.UnloadTexture(atlas);
+            cells.Clear();
+            atlasMade = false;
+        }
         if (atlasMade)
             return;
+        atlasNumerals = sprites.CornerNumerals;
         atlasMade = true;
         var names = new List<string>();
         for (var s = 0; s < TileArt.Suits.Length; s++)

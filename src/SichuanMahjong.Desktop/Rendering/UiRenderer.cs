@@ -220,6 +220,9 @@ public sealed class UiRenderer
         var size = l.FontSize * ScaleOf(l.Node);
         if (size < 1)
             return;
+        // A translated text may be longer than the box was made for: it shrinks to fit.
+        if (font.Language != SichuanMahjong.Content.GameLanguage.Chinese && !ReferenceEquals(font.Shown(l.Text), l.Text))
+            size = TextFit.Size((s, w) => font.Layout(l.Text, s, w), size, rect.Width, rect.Height, l.Wrap);
         var lines = font.Layout(l.Text, size, l.Wrap ? Math.Max(size, rect.Width) : null);
         var lineHeight = GameFont.LineHeight(size);
         var total = lines.Count * lineHeight;

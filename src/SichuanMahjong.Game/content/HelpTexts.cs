@@ -89,6 +89,84 @@ public static class HelpTexts
         如有疑问，请访问上方的网址。
         """;
 
+
+    public const string HelpEnglish = """
+        [Tiles and seats]
+        Sichuan mahjong uses only three suits: characters (C), bamboos (B) and dots (D), 1 to 9, four of each: 108 tiles, no honours or flowers. You sit at the bottom; the computer plays the other three seats. Each round every seat first pays one stake as a table fee, then everyone draws 13 tiles; the dealer draws one more and discards first.
+
+        [Exchange three]
+        In the exchange games, after the deal each seat passes three tiles of one suit. The direction is drawn at random: to the right, to the left or across; all four pass at once.
+
+        [Missing suit]
+        Before play each seat gives up one suit (the void). You cannot win while you hold a tile of it, so discard those tiles first.
+
+        [Pung and kong]
+        There is no chow in Sichuan mahjong, only pung, kong and win:
+        - Pung: someone discards a tile you hold two of; you make a set of three.
+        - Kong on a discard: you hold three; the discarder pays you 2 stakes.
+        - Concealed kong: you draw all four; every other seat still playing pays you 2 stakes.
+        - Added kong: you draw the fourth tile of a pung; every other seat pays you 1 stake.
+        When several seats want the same tile, a win comes first, then a kong, then a pung.
+
+        [Winning]
+        A winning hand is four sets (runs or pungs) and a pair, or seven pairs, with no tile of your void suit. Drawing your winning tile yourself (self-drawn) makes every other seat pay; winning on a discard makes the discarder pay. One discard can give several wins at once.
+
+        [Blood Battle and Blood River]
+        - Blood Battle (XueZhan): a winner leaves the round; the others play on until three have won, one is left, or the wall runs out.
+        - Blood River (XueLiu): a winner stays at the table, plays on by itself and may win again, until the wall runs out or only one can play.
+
+        [Fan and coins]
+        Each hand is worth fan. Each payer pays: stake x 2 to the power of (fan - 1). 1 fan pays 1 stake, 2 fan 2, 3 fan 4, 4 fan 8, and so on, with no limit. Every win carries 1 fan of its own.
+
+        Hands (in brackets the fan the hand adds):
+        - Plain win (0): four sets and a pair, e.g. 123C 456C 789C 333D 55D.
+        - All pungs (1): with a pung or kong, only pungs and a pair.
+        - 2-5-8 pungs (3): with a pung or kong, only pungs of 2, 5, 8 and a pair of 2, 5 or 8.
+        - Terminals (2): with a pung or kong, every set and the pair hold a 1 or a 9.
+        - Seven pairs (2): seven pairs, e.g. 11C 33C 55C 77C 22B 66B 88B.
+        - Dragon seven pairs (4): seven pairs with four alike.
+        - Pure suit (2): the whole hand in one suit.
+        - Pure all pungs (3), Pure seven pairs (4), Pure dragon seven pairs (5).
+        - Golden hook (2): everything else is melded; only a pair is left in the hand.
+        - Pure golden hook (4), 2-5-8 golden hook (4).
+        - Four kongs (1): four kongs and a pair, 18 tiles; in one suit Pure four kongs (3).
+
+        Extra fan:
+        - Gen: each kong made on a discard or added adds 1 fan, each concealed kong 2.
+        - Heavenly or earthly win (self-drawn): 6 fan.
+        - Last tile win: self-drawn with the last tile, 1 fan.
+        - Win on a kong replacement: self-drawn after a kong, 1 fan.
+        - Win on a kong discard: on the tile discarded after a kong, 1 fan.
+        - Robbing a kong: on the tile someone adds to a pung, 1 fan.
+        Example: in a room with stake 800, a self-drawn pure suit (1 + 2 = 3 fan) makes every other seat pay 800 x 4 = 3200 coins.
+
+        [Checks at a drawn end]
+        When the wall runs out, the seats that have not won are checked:
+        - Refund: a seat still holding its void suit, or not ready, pays back what its kongs earned.
+        - Flower pig: a seat still holding its void suit pays every other seat 8 stakes (4 fan).
+        - Not ready: a seat that is not ready pays every ready seat the most that seat could win.
+
+        [Coins]
+        Coins are kept on this computer. Each room asks for a range of coins: the low, middle and high rooms have different stakes. Leaving a round early costs a penalty. Below 1000 coins you can claim relief. Daily sign-in, the lucky wheel, videos and the shop give coins; a win may earn a spin.
+        """;
+
+    public const string PrivacyEnglish = """
+        This is a single-player game.
+        - Your coins, level, sign-ins and settings stay on this computer and are never uploaded.
+        - The game collects no name, phone number, location or other personal data.
+        - Its statistics go only into the game's log on this computer, to find problems; they are sent nowhere.
+        - Deleting the game's save files removes all data.
+        Questions: see the address above.
+        """;
+
+    public const string TermsEnglish = """
+        - Coins can be used only in this game; they have no real value and cannot be cashed or transferred.
+        - On the desktop, shop purchases and video adverts are simulated and cost nothing.
+        - Please take breaks and play in moderation.
+        - This game is for entertainment only; it must not be used for gambling of any kind.
+        Questions: see the address above.
+        """;
+
     /// <summary>
     /// Gives a wrapped text label the height its text needs at its width, so a scroll view can reach
     /// the end: wide characters take about three quarters of the font size in the game font, narrow ones under half.

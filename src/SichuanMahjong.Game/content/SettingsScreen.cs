@@ -19,10 +19,10 @@ internal static class SettingsScreen
     public static Node Build()
     {
         var screen = Screen("UIGameSetting");
-        var container = Dialog(screen, "Container", new Vector2(800, 560), new Vector2(0, 20), "设置", -262);
-        CloseButton(container, "Esc", new Vector2(365, -245));
+        var container = Dialog(screen, "Container", new Vector2(800, 660), new Vector2(0, 10), "设置", -312);
+        CloseButton(container, "Esc", new Vector2(365, -295));
 
-        var root = Child(container, "SwitchRoot", new Vector2(720, 300), new Vector2(0, -50));
+        var root = Child(container, "SwitchRoot", new Vector2(720, 300), new Vector2(0, -100));
         root.AddComponent(new Grid { Columns = 2, CellSize = new Vector2(340, 84), Spacing = new Vector2(30, 16) });
         for (var i = 0; i < SwitchNames.Length; i++)
         {
@@ -33,12 +33,29 @@ internal static class SettingsScreen
             toggle.AddComponent(new Button());
         }
 
-        Press(container, "Help", GameSprites.ButtonBlue, "游戏帮助", new Vector2(220, 76), new Vector2(-240, 170));
-        Press(container, "Btn_Privacy", GameSprites.ButtonGray, "隐私政策", new Vector2(220, 76), new Vector2(0, 170));
-        Press(container, "Btn_Service", GameSprites.ButtonGray, "服务条款", new Vector2(220, 76), new Vector2(240, 170));
+        Press(container, "Help", GameSprites.ButtonBlue, "游戏帮助", new Vector2(220, 76), new Vector2(-240, 230));
+        Press(container, "Btn_Privacy", GameSprites.ButtonGray, "隐私政策", new Vector2(220, 76), new Vector2(0, 230));
+        Press(container, "Btn_Service", GameSprites.ButtonGray, "服务条款", new Vector2(220, 76), new Vector2(240, 230));
+
+        LanguageRow(container);
 
         screen.AddComponent(new UI_SettingSwich());
+        screen.AddComponent(new UI_LanguageSwitch());
         return screen;
+    }
+
+    // The language choice and the corner numerals, below the six switches.
+    private static void LanguageRow(Node container)
+    {
+        var row = Child(container, UI_LanguageSwitch.RowName, new Vector2(710, 84), new Vector2(0, 100));
+        var language = Frame(row, "LanguageFrame", new Vector2(340, 84), new Vector2(-185, 0), GameSprites.Inset);
+        Text(language, "Label", TextBook.Chinese("set.language"), 28, new Vector2(150, 60), new Vector2(-80, 0), TextLight).Alignment = TextAlignment.Left;
+        Press(language, "Language", GameSprites.ButtonBlue, TextBook.Chinese("set.language.name"), new Vector2(150, 60), new Vector2(80, 0), 26);
+        var numerals = Frame(row, "NumeralsFrame", new Vector2(340, 84), new Vector2(185, 0), GameSprites.Inset);
+        Text(numerals, "Label", TextBook.Chinese("set.numerals"), 28, new Vector2(180, 60), new Vector2(-65, 0), TextLight).Alignment = TextAlignment.Left;
+        var toggle = Child(numerals, "CornerNumerals", new Vector2(116, 52), new Vector2(95, 0));
+        toggle.AddComponent(new Sprite { SpriteName = GameSprites.SwitchOn });
+        toggle.AddComponent(new Button());
     }
 
     public static Node BuildHelp() => TextPage("UIGameHelp", HelpTexts.HelpTitle, HelpTexts.Help, withAddress: false, new UI_SetHelp());
