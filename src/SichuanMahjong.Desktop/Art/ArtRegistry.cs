@@ -64,6 +64,7 @@ public sealed class ArtRegistry
         ScreenArt.Register(registry);
         EconomyArt.Register(registry);
         HudArt.Register(registry);
+        EnglishArt.Register(registry);
         return registry;
     }
 }

@@ -53,7 +53,7 @@ public static class TileArt
         for (var suit = 0; suit < Suits.Length; suit++)
             for (var n = 1; n <= 9; n++)
                 if (r.TryGet(Name(suit, n), out var plain))
-                    r.Add(Numbered(Name(suit, n)), plain with { Texts = [.. plain.Texts ?? [], CornerNumeral(suit, n)] });
+                    r.Add(Numbered(Name(suit, n)), WithNumeral(plain, suit, n));
         DieArt.Register(r);
         CompassArt.Register(r);
         r.Add("tile/back", Width, Height, c => c.Fill(Shapes.RoundedRect(0, 0, Width, Height, 10), Shapes.Vertical(0, Height, Rgba.Hex(0x2FA463), Rgba.Hex(0x17713F))));
@@ -69,9 +69,43 @@ public static class TileArt
     public static bool IsFace(string name) =>
         name.Length is > 8 and < 12 && name.StartsWith("tile/", StringComparison.Ordinal) && char.IsAsciiDigit(name[^1]);
 
-    // Small, in the top left corner the faces leave free, in the suit's ink.
-    private static TextStamp CornerNumeral(int suit, int n) =>
-        new(n.ToString(System.Globalization.CultureInfo.InvariantCulture), 15, 19, 34, suit switch { 0 => Red, 1 => Green, _ => Blue });
+    // How much of the face the picture keeps when the numeral takes the corner.
+    private const float NumeralShrink = 0.84f;
+
+    // The face drawn a little smaller about its centre, so the numeral in the top left corner covers none of it.
+    private static ArtPiece WithNumeral(ArtPiece plain, int suit, int n)
+    {
+        var k = NumeralShrink;
+        var texts = (plain.Texts ?? []).Select(t => t with { X = Width / 2f + (t.X - Width / 2f) * k, Y = Height / 2f + (t.Y - Height / 2f) * k, Size = t.Size * k });
+        var numeral = new TextStamp(n.ToString(System.Globalization.CultureInfo.InvariantCulture), 10.5f, 16, 28, suit switch { 0 => Red, 1 => Green, _ => Blue });
+        return new ArtPiece(plain.Width, plain.Height, c => Shrunk(c, plain.Paint, k), plain.Slice, [.. texts, numeral]);
+    }
+
+    // Paints the face at twice the size and takes it in, 2x2 samples to a pixel.
+    private static void Shrunk(PixelCanvas c, Action<PixelCanvas> paint, float k)
+    {
+        using var big = new PixelCanvas(c.Width * 2, c.Height * 2);
+        paint(big);
+        Face(c);
+        for (var y = 0; y < c.Height; y++)
+            for (var x = 0; x < c.Width; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (var sy = 0; sy < 2; sy++)
+                    for (var sx = 0; sx < 2; sx++)
+                    {
+                        var px = (int)MathF.Floor(((x + (sx + 0.5f) / 2 - c.Width / 2f) / k + c.Width / 2f) * 2);
+                        var py = (int)MathF.Floor(((y + (sy + 0.5f) / 2 - c.Height / 2f) / k + c.Height / 2f) * 2);
+                        var p = px >= 0 && py >= 0 && px < big.Width && py < big.Height ? big[px, py] : Ivory;
+                        r += p.R * p.A;
+                        g += p.G * p.A;
+                        b += p.B * p.A;
+                        a += p.A;
+                    }
+                if (a > 0)
+                    c.Blend(x, y, new Rgba(r / a, g / a, b / a, a / 4));
+            }
+    }
 
     private static void Face(PixelCanvas c) => c.Clear(Ivory);
 

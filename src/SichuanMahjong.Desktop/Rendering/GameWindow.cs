@@ -161,6 +161,7 @@ public sealed partial class GameWindow : IDisposable
 
         font!.Language = LanguageSetting.Of(w);
         sprites!.CornerNumerals = LanguageSetting.CornerNumerals(w);
+        sprites.English = font.Language == SichuanMahjong.Content.GameLanguage.English;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         var shake = Shake(w.Clock.RealTime) * pixels;

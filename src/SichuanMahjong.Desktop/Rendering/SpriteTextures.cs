@@ -46,6 +46,9 @@ public sealed unsafe class SpriteTextures : IDisposable
     /// <summary>Pictures looked up so far.</summary>
     public int Count => loaded.Count;
 
+    /// <summary>Pictures with words are given in their English form where they have one.</summary>
+    public bool English { get; set; }
+
     /// <summary>Tile faces are given with their corner numerals.</summary>
     public bool CornerNumerals { get; set; }
 
@@ -53,6 +56,8 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         if (CornerNumerals && Art.TileArt.IsFace(name))
             name = Art.TileArt.Numbered(name);
+        else if (English && registry.Contains(name + Art.EnglishArt.Suffix))
+            name += Art.EnglishArt.Suffix;
         if (loaded.TryGetValue(name, out var found))
             return found;
         SpriteTexture? made = null;
