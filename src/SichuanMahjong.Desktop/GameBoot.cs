@@ -64,6 +64,8 @@ public static class GameBoot
         if (services.Options.Replay is { } replay)
             ReplayMode.Start(world, replay, services.Options.ReplaySpeed);
         GameScenes.BuildStartScene(world, services.Options.DevKeys);
+        if (services.Options.Replay == null && services.Options.Autoplay == null)
+            SichuanMahjong.Screens.TutorialMode.OfferOnce(world);
         if (services.Options.Autoplay is { } variant)
             world.Root.AddChild(new Node("AutoPlayer")).AddComponent(new AutoPlayer { Variant = AutoPlayer.ParseVariant(variant) });
         services.PauseChanged += pause => GameScenes.ApplicationPause(world, pause);

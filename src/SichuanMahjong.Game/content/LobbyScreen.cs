@@ -26,6 +26,7 @@ internal static class LobbyScreen
         start.AddComponent(Slide(Vector3.Zero, new Vector3(900, 0, 0)));
         Press(start, "Btn_xuezhan", GameSprites.LobbyXueZhan, "血战麻将", new Vector2(420, 170), new Vector2(300, -60), 44);
         Press(start, "Btn_xueliu", GameSprites.LobbyXueLiu, "血流麻将", new Vector2(420, 170), new Vector2(300, 150), 44);
+        TutorialCoach.LobbyButton(start);
 
         var hud = Child(screen, "HUD", new Vector2(1280, 110), new Vector2(0, -305));
         hud.AddComponent(new Sprite { Color = new Engine.Rendering.Color(0, 0, 0, 0.35f) });

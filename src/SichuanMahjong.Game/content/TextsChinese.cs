@@ -251,5 +251,26 @@ public static class TextsChinese
         ["stats.xl"] = "血流",
         ["stats.xz3"] = "血战换三张",
         ["stats.xl3"] = "血流换三张",
+
+        // Tutorial
+        ["tutorial.offer"] = "第一次玩四川麻将？\n先来一局新手教程吧。",
+        ["tutorial.exchange"] = "换三张：每家选三张同一花色的牌交给别家。选中亮起的三张条子，再按“确定”。",
+        ["tutorial.exchange.again"] = "要选三张同一花色的牌：请选亮起的三张条子。",
+        ["tutorial.missingsuit"] = "定缺：每家放弃一门花色，手里还有这门牌就不能胡。你的条子最少，选“条”。",
+        ["tutorial.missingsuit.again"] = "选“条”：你的条子最少，最容易打完。",
+        ["tutorial.discardvoid1"] = "先打缺门的牌：换回来的三张又是条子。打出一张亮起的条子。",
+        ["tutorial.discardvoid1.again"] = "先打掉缺门的条子，其他牌留着组牌。",
+        ["tutorial.pung"] = "下家打出五筒，你有两张：按“碰”，凑成一组刻子。",
+        ["tutorial.pung.again"] = "按“碰”：三张五筒就是一组刻子。",
+        ["tutorial.discardvoid2"] = "碰牌后要出一张牌：再打一张条子。",
+        ["tutorial.discardvoid2.again"] = "再打一张条子。",
+        ["tutorial.kong"] = "你摸到第四张九万：按“杠”开暗杠，其余每家付你2倍底分，再补摸一张牌。",
+        ["tutorial.kong.again"] = "按“杠”：四张九万是一个暗杠。",
+        ["tutorial.discardvoid3"] = "打掉最后一张条子。现在你听牌了：再来一张五筒或八筒就能胡。",
+        ["tutorial.discardvoid3.again"] = "打掉最后一张条子，缺门打完才能胡。",
+        ["tutorial.win"] = "下家打出八筒，正是你要的牌：按“胡”！",
+        ["tutorial.win.again"] = "按“胡”：这张八筒让你胡牌。",
+        ["tutorial.watch"] = "血战到底：胡牌的人离场，其他三家继续打，直到三家胡牌或牌摸完。看看他们怎么打。",
+        ["tutorial.result"] = "结算：每副胡牌自带1番，杠再加番；每个付钱的人付 底分×2的（番数－1）次方。点炮的人付钱，自摸时其余每家都付。教程里的金币不算数。",
     };
 }

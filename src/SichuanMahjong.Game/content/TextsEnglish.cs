@@ -248,5 +248,26 @@ public static class TextsEnglish
         ["stats.xl"] = "River",
         ["stats.xz3"] = "Battle+3",
         ["stats.xl3"] = "River+3",
+
+        // Tutorial
+        ["tutorial.offer"] = "New to Sichuan mahjong?\nPlay the tutorial round first.",
+        ["tutorial.exchange"] = "Exchange three: every seat passes three tiles of one suit. Pick the three lit bamboos, then press OK.",
+        ["tutorial.exchange.again"] = "Pass three tiles of one suit: pick the three lit bamboos.",
+        ["tutorial.missingsuit"] = "Missing suit: each seat gives up one suit and cannot win while holding it. You have fewest bamboos: choose B.",
+        ["tutorial.missingsuit.again"] = "Choose B (bamboo): you have fewest of them, so they go first.",
+        ["tutorial.discardvoid1"] = "Discard your missing suit first: the three tiles you got are bamboos again. Discard a lit bamboo.",
+        ["tutorial.discardvoid1.again"] = "Discard a bamboo first; keep the other tiles for your sets.",
+        ["tutorial.pung"] = "The seat on your right discarded 5 dots and you hold two: press Pung to make a set of three.",
+        ["tutorial.pung.again"] = "Press Pung: three 5 dots make a set.",
+        ["tutorial.discardvoid2"] = "After a pung you discard a tile: discard another bamboo.",
+        ["tutorial.discardvoid2.again"] = "Discard another bamboo.",
+        ["tutorial.kong"] = "You drew the fourth 9 characters: press Kong. Every other seat pays you 2 stakes and you draw again.",
+        ["tutorial.kong.again"] = "Press Kong: four 9 characters are a concealed kong.",
+        ["tutorial.discardvoid3"] = "Discard the last bamboo. Now you are ready: a 5 or 8 dots wins.",
+        ["tutorial.discardvoid3.again"] = "Discard the last bamboo: you can only win without your missing suit.",
+        ["tutorial.win"] = "The seat on your right discarded 8 dots, your winning tile: press Win!",
+        ["tutorial.win.again"] = "Press Win: this 8 dots completes your hand.",
+        ["tutorial.watch"] = "Blood Battle: a winner leaves the table and the other three play on until three have won or the wall is empty. Watch them.",
+        ["tutorial.result"] = "Payment: every win has 1 fan and kongs add more; each payer pays stake x 2 to the (fan - 1). The discarder pays; on a self-draw everyone pays. Tutorial coins do not count.",
     };
 }
