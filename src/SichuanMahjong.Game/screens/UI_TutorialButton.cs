@@ -17,12 +17,13 @@ public sealed class TutorialOffer : Component
         var app = World.Root.GetComponentsInChildren<Flow.AppliactionMain>().FirstOrDefault()?.app;
         if (app?.mCurrentState is not Flow.States.StateLobby || Ui.UIMgr.Instance.IsOpened("UI_Warning") || Ui.UIMgr.Instance.IsOpened("UIGameSign"))
             return;
-        World.Preferences.SetInt(TutorialMode.OfferedKey, 1);
-        World.Preferences.Save();
+        var world = World;
+        world.Preferences.SetInt(TutorialMode.OfferedKey, 1);
+        world.Preferences.Save();
         var warning = Ui.UIMgr.Instance.OpenUi("UI_Warning")?.GetComponent<Ui.UI_Warning>();
         if (warning != null)
         {
-            warning.onOK = () => TutorialMode.Start(World);
+            warning.onOK = () => TutorialMode.Start(world);
             warning.Show(Content.TextBook.Chinese("tutorial.offer"), Content.TextBook.Chinese("lobby.tutorial"), Content.TextBook.Chinese("common.skip"));
         }
         Node.Destroy();

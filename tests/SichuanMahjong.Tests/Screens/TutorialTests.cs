@@ -82,6 +82,21 @@ public class TutorialTests
         Assert.IsType<StateGameXZ>(app.State);
     }
 
+    [Fact]
+    public void The_first_start_offers_it_once_and_its_button_starts_it()
+    {
+        var app = new AppWorld(5000);
+        TutorialMode.OfferOnce(app.World);
+        app.Frames(2);
+        Assert.True(app.Ui.IsOpened("UI_Warning"));
+        app.Warning.OnOkClick();
+        app.Frames(2);
+        Assert.NotNull(TutorialMode.Of(app.World));
+        Assert.Equal(1, app.Store.GetInt(TutorialMode.OfferedKey));
+        TutorialMode.OfferOnce(app.World);
+        Assert.Null(app.World.Root.FindChild("TutorialOffer"));
+    }
+
     public static TheoryData<Step> Steps() => new(Enum.GetValues<Step>().Where(s => s < Step.Done));
 
     [Theory]
