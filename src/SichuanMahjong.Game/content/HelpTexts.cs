@@ -167,6 +167,19 @@ public static class HelpTexts
         Questions: see the address above.
         """;
 
+    private static int Lines(string text, float size, float width)
+    {
+        var lines = 0;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            float w = 0;
+            foreach (var ch in paragraph)
+                w += ch < 0x2E80 ? size * 0.5f : size * 0.75f;
+            lines += Math.Max(1, (int)MathF.Ceiling(w / width));
+        }
+        return lines;
+    }
+
     /// <summary>
     /// Gives a wrapped text label the height its text needs at its width, so a scroll view can reach
     /// the end: wide characters take about three quarters of the font size in the game font, narrow ones under half.
@@ -178,14 +191,8 @@ public static class HelpTexts
         if (label == null || rect == null || rect.Size.X <= 0)
             return;
         var size = label.FontSize;
-        var lines = 0;
-        foreach (var paragraph in label.Text.Split('\n'))
-        {
-            float width = 0;
-            foreach (var ch in paragraph)
-                width += ch < 0x2E80 ? size * 0.45f : size * 0.75f;
-            lines += Math.Max(1, (int)MathF.Ceiling(width / rect.Size.X));
-        }
+        // Room for the text in either language: the English may run longer.
+        var lines = Math.Max(Lines(label.Text, size, rect.Size.X), Lines(new TextBook().Show(label.Text, GameLanguage.English), size, rect.Size.X));
         rect.Size = new System.Numerics.Vector2(rect.Size.X, lines * size * 1.3f + size);
         // The scroll view moves the text's parent: it takes the text's height.
         if (node!.Parent?.GetComponent<RectTransform>() is { } content)

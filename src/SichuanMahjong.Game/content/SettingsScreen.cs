@@ -58,11 +58,16 @@ internal static class SettingsScreen
         toggle.AddComponent(new Button());
     }
 
-    public static Node BuildHelp() => TextPage("UIGameHelp", HelpTexts.HelpTitle, HelpTexts.Help, withAddress: false, new UI_SetHelp());
+    public static Node BuildHelp()
+    {
+        var screen = TextPage("UIGameHelp", HelpTexts.HelpTitle, HelpTexts.Help, withAddress: false, new UI_SetHelp(), top: -130, bottom: 225);
+        HelpPages.Decorate(screen.Find("Root")!);
+        return screen;
+    }
 
     public static Node BuildTextPage() => TextPage("UITextPage", "", "", withAddress: true, new UI_TextPage());
 
-    private static Node TextPage(string name, string title, string text, bool withAddress, Engine.Scene.Component behaviour)
+    private static Node TextPage(string name, string title, string text, bool withAddress, Engine.Scene.Component behaviour, float? top = null, float bottom = 270f)
     {
         var screen = Screen(name);
         Block(screen);
@@ -82,11 +87,11 @@ internal static class SettingsScreen
         var grid = Child(root, "Grid", new Vector2(80, 80), new Vector2(465, -275));
         CloseButton(grid, "Close", Vector2.Zero);
 
-        var top = withAddress ? -200f : -225f;
-        var height = 270f - top;
-        Frame(root, "Panel", new Vector2(920, height), new Vector2(0, top + height / 2), GameSprites.Inset);
+        var from = top ?? (withAddress ? -200f : -225f);
+        var height = bottom - from;
+        Frame(root, "Panel", new Vector2(920, height), new Vector2(0, from + height / 2), GameSprites.Inset);
         // The view sits inside the panel's border, so lines scrolled out are cut where the border starts.
-        var view = Child(root, "Scroll View", new Vector2(900, height - 28), new Vector2(0, top + height / 2));
+        var view = Child(root, "Scroll View", new Vector2(900, height - 28), new Vector2(0, from + height / 2));
         view.AddComponent(new ScrollView { WheelStep = 80 });
         var content = TopAnchored(Child(view, "Content", new Vector2(880, height - 28), Vector2.Zero));
         var body = TopAnchored(Child(content, "Text", new Vector2(840, height), Vector2.Zero));

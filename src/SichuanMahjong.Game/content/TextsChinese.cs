@@ -231,7 +231,6 @@ public static class TextsChinese
         ["set.privacy"] = "隐私政策",
         ["set.terms"] = "服务条款",
         ["set.avatar"] = "选择头像",
-        ["help.body"] = HelpTexts.Help,
         ["help.privacy"] = HelpTexts.Privacy,
         ["help.terms"] = HelpTexts.Terms,
 
@@ -272,5 +271,25 @@ public static class TextsChinese
         ["tutorial.win.again"] = "按“胡”：这张八筒让你胡牌。",
         ["tutorial.watch"] = "血战到底：胡牌的人离场，其他三家继续打，直到三家胡牌或牌摸完。看看他们怎么打。",
         ["tutorial.result"] = "结算：每副胡牌自带1番，杠再加番；每个付钱的人付 底分×2的（番数－1）次方。点炮的人付钱，自摸时其余每家都付。教程里的金币不算数。",
+
+        // Help pages
+        ["help.page.tiles.title"] = "牌",
+        ["help.page.tiles"] = "四川麻将只用万、条、筒三门，每门1到9各四张，共108张，没有字牌和花牌。\n你坐在下方，另外三家由电脑操控。每人13张牌，庄家多摸一张先出。",
+        ["help.page.exchange.title"] = "换三张",
+        ["help.page.exchange"] = "“换三张”玩法里，发牌后每家选出同一门花色的三张牌交给别人。\n方向随机：给下家、给上家或给对家，四家同时交换。",
+        ["help.page.missing.title"] = "定缺",
+        ["help.page.missing"] = "开始打牌前，每家放弃一门花色（定缺）。\n手里还有这门花色的牌时不能胡，所以先把缺门的牌打掉。",
+        ["help.page.claims.title"] = "碰和杠",
+        ["help.page.claims"] = "四川麻将不能吃，只能碰、杠和胡。\n别人打出你有两张的牌可以碰；有三张可以明杠，打出的人付2倍底分。\n自己摸齐四张是暗杠，其余每家付2倍底分；补杠每家付1倍。\n同一张牌，胡优先，其次杠，最后碰。",
+        ["help.page.winning.title"] = "胡牌",
+        ["help.page.winning"] = "四组顺子或刻子加一对将，或者七个对子，而且没有缺门的牌。\n自摸时其余每家付钱；点炮时打出这张牌的一家付钱。一张牌可以被几家同时胡。",
+        ["help.page.variants.title"] = "血战与血流",
+        ["help.page.variants"] = "血战到底：胡牌的人离场，其余的人继续打，直到三家胡牌、只剩一家或牌摸完。\n血流成河：胡了不离场，继续摸打，还可以再胡，直到牌摸完。",
+        ["help.page.fans.title"] = "番型",
+        ["help.page.fans"] = "每副胡牌自带1番，牌型另加番：平胡0，对对胡1，七对2，清一色2，将对3，龙七对4，清七对4。\n根：每个明杠或补杠加1番，暗杠加2番。杠上开花、杠上炮、抢杠胡、海底捞月各加1番。\n图中是清七对：一门花色的七个对子。",
+        ["help.page.payments.title"] = "付钱",
+        ["help.page.payments"] = "每个付钱的人付：底分 × 2的（番数－1）次方。1番1倍，2番2倍，3番4倍，4番8倍。\n例：底分800，清一色自摸（3番），其余每家付3200金币。\n牌摸完时查牌：花猪付每家8倍底分，没听牌的付给听牌的人，还要退回杠钱。",
+        ["help.page.all.title"] = "全部规则",
+        ["help.page.all"] = HelpTexts.Help,
     };
 }

@@ -228,7 +228,6 @@ public static class TextsEnglish
         ["set.privacy"] = "Privacy",
         ["set.terms"] = "Terms",
         ["set.avatar"] = "Choose an avatar",
-        ["help.body"] = HelpTexts.HelpEnglish,
         ["help.privacy"] = HelpTexts.PrivacyEnglish,
         ["help.terms"] = HelpTexts.TermsEnglish,
 
@@ -269,5 +268,25 @@ public static class TextsEnglish
         ["tutorial.win.again"] = "Press Win: this 8 dots completes your hand.",
         ["tutorial.watch"] = "Blood Battle: a winner leaves the table and the other three play on until three have won or the wall is empty. Watch them.",
         ["tutorial.result"] = "Payment: every win has 1 fan and kongs add more; each payer pays stake x 2 to the (fan - 1). The discarder pays; on a self-draw everyone pays. Tutorial coins do not count.",
+
+        // Help pages
+        ["help.page.tiles.title"] = "The tiles",
+        ["help.page.tiles"] = "Sichuan mahjong has only three suits: characters, bamboos and dots, 1 to 9, four of each: 108 tiles, no honours or flowers.\nYou sit at the bottom against three computer players. Everyone holds 13 tiles; the dealer draws one more and starts.",
+        ["help.page.exchange.title"] = "Exchange three",
+        ["help.page.exchange"] = "In the exchange games, after the deal each seat passes three tiles of one suit.\nThe direction is random: to the right, to the left or across; all four pass at once.",
+        ["help.page.missing.title"] = "Missing suit",
+        ["help.page.missing"] = "Before play each seat gives up one suit (the void).\nYou cannot win while you hold a tile of it, so discard those tiles first.",
+        ["help.page.claims.title"] = "Pung and kong",
+        ["help.page.claims"] = "There is no chow: only pung, kong and win.\nPung a discard you hold two of; kong a discard you hold three of: the discarder pays 2 stakes.\nFour drawn yourself are a concealed kong: everyone else pays 2 stakes; an added kong pays 1.\nOn the same tile a win comes first, then a kong, then a pung.",
+        ["help.page.winning.title"] = "Winning",
+        ["help.page.winning"] = "Four sets (runs or pungs) and a pair, or seven pairs, with no tile of your void suit.\nSelf-drawn: every other seat pays. On a discard: the discarder pays. One discard can give several wins.",
+        ["help.page.variants.title"] = "Blood Battle and Blood River",
+        ["help.page.variants"] = "Blood Battle (XueZhan): a winner leaves the round; the others play on until three have won, one is left or the wall is empty.\nBlood River (XueLiu): a winner stays, plays on and may win again, until the wall is empty.",
+        ["help.page.fans.title"] = "Fan",
+        ["help.page.fans"] = "Every win has 1 fan; hands add more: Plain win 0, All pungs 1, Seven pairs 2, Pure suit 2, 2-5-8 pungs 3, Dragon seven pairs 4, Pure seven pairs 4.\nGen: each kong on a discard or added kong adds 1 fan, a concealed kong 2. Win on a kong replacement, on a kong discard, robbing a kong or on the last tile: 1 fan each.\nPictured: Pure seven pairs, seven pairs of one suit.",
+        ["help.page.payments.title"] = "Payments",
+        ["help.page.payments"] = "Each payer pays stake x 2 to the power of (fan - 1): 1 fan 1 stake, 2 fan 2, 3 fan 4, 4 fan 8.\nExample: stake 800, a self-drawn Pure suit (3 fan): every other seat pays 3200 coins.\nWhen the wall runs out: a flower pig pays everyone 8 stakes, a seat not ready pays the ready seats, and kong money is refunded.",
+        ["help.page.all.title"] = "All the rules",
+        ["help.page.all"] = HelpTexts.HelpEnglish,
     };
 }

@@ -106,11 +106,38 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_help_pages_turn_both_ways_and_show_their_tiles()
+    {
+        app.Ui.OpenUi("UIGameHelp");
+        app.Frames(1);
+        var help = app.Ui.GetUI("UIGameHelp")!;
+        var pages = help.GetComponent<UI_SetHelp>()!;
+        var seen = new HashSet<string>();
+        for (var i = 0; i < HelpPages.Pages.Count; i++)
+        {
+            var page = HelpPages.Pages[pages.PageIndex];
+            Assert.Equal(HelpPages.Title(page), AppWorld.Text(help, "Root/Ribbon/Label"));
+            Assert.Equal($"{pages.PageIndex + 1} / {HelpPages.Pages.Count}", AppWorld.Text(help, HelpPages.PageLabelPath));
+            var tiles = help.Find(HelpPages.TilesPath)!.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<Sprite>()!.SpriteName).ToList();
+            Assert.Equal(HelpPages.Sprites(page).Where(s => s != null), tiles);
+            Assert.All(tiles, t => Assert.Matches("^tile/(wan|tiao|tong)[1-9]$", t));
+            seen.Add(HelpPages.Title(page));
+            app.Tap("UIGameHelp", HelpPages.NextPath);
+        }
+        Assert.Equal(HelpPages.Pages.Count, seen.Count);
+        Assert.Equal(0, pages.PageIndex);
+        app.Tap("UIGameHelp", HelpPages.PrevPath);
+        Assert.Equal(HelpPages.Pages.Count - 1, pages.PageIndex);
+    }
+
+    [Fact]
     public void The_help_text_scrolls_to_its_end()
     {
         app.Ui.OpenUi("UIGameHelp");
         app.Frames(1);
         var help = app.Ui.GetUI("UIGameHelp")!;
+        // The last page holds the whole of the rules.
+        help.GetComponent<UI_SetHelp>()!.ShowPage(HelpPages.Pages.Count - 1);
         var view = help.Find(UI_SetHelp.ScrollPath)!.GetComponent<ScrollView>()!;
         var text = help.Find(UI_SetHelp.ScrollPath + "/Content/Text")!;
         Assert.Contains("血流成河", text.GetComponent<Label>()!.Text);
