@@ -49,7 +49,7 @@ public static class HelpPages
         tiles.SetActive(true);
         var nav = Child(root, "Nav", new Vector2(600, 64), new Vector2(0, 262));
         Press(nav, "Prev", GameSprites.ButtonBlue, "<", new Vector2(110, 56), new Vector2(-200, 0), 30);
-        Fit(Text(nav, "Page", "1 / 9", 26, new Vector2(160, 40), Vector2.Zero, TextLight));
+        Fit(Text(nav, "Page", "1 / 9", 26, new Vector2(160, 40), Vector2.Zero, TextDark));
         Press(nav, "Next", GameSprites.ButtonBlue, ">", new Vector2(110, 56), new Vector2(200, 0), 30);
     }
 

@@ -196,6 +196,10 @@ public sealed class TutorialMode : Component
         if (coach != null)
         {
             coach.Find("Buttons/PlayNow")!.SetActive(step == Step.Result);
+            // Over the result's empty lower half, clear of its header and rows.
+            var y = step == Step.Result ? 140f : -200f;
+            coach.Find("Panel")!.LocalPosition = new Vector3(-40, y, 0);
+            coach.Find("Buttons")!.LocalPosition = new Vector3(450, y, 0);
         }
         if (step == Step.Watch)
             World.Clock.TimeScale = 2f;
