@@ -21,6 +21,7 @@ public static class TextsChinese
         ["common.off"] = "关",
         ["common.coins"] = "{0}金币",
         ["common.coins.spaced"] = "{0} 金币",
+        ["common.coin"] = "金币",
         ["common.free"] = "免费",
         ["common.skip"] = "跳过",
         ["common.me"] = "我",

@@ -18,6 +18,7 @@ public static class TextsEnglish
         ["common.off"] = "Off",
         ["common.coins"] = "{0} coins",
         ["common.coins.spaced"] = "{0} coins",
+        ["common.coin"] = "Coins",
         ["common.free"] = "Free",
         ["common.skip"] = "Skip",
         ["common.me"] = "Me",

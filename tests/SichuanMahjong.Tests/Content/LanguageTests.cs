@@ -59,6 +59,8 @@ public class LanguageTests
     // Texts the desktop draws itself: the stand-in's adverts and checkout, its dialogs and notices.
     [Theory]
     [InlineData("确认支付")]
+    [InlineData("金币")]
+    [InlineData("金币购买")]
     [InlineData("模拟支付：不会产生任何真实扣款")]
     [InlineData("看完视频即可获得奖励，剩余 5 秒")]
     [InlineData("3 秒后可关闭")]
