@@ -77,7 +77,7 @@ public static class TileArt
     {
         var k = NumeralShrink;
         var texts = (plain.Texts ?? []).Select(t => t with { X = Width / 2f + (t.X - Width / 2f) * k, Y = Height / 2f + (t.Y - Height / 2f) * k, Size = t.Size * k });
-        var numeral = new TextStamp(n.ToString(System.Globalization.CultureInfo.InvariantCulture), 10.5f, 16, 28, suit switch { 0 => Red, 1 => Green, _ => Blue });
+        var numeral = new TextStamp(n.ToString(System.Globalization.CultureInfo.InvariantCulture), 10, 15, 32, suit switch { 0 => Red, 1 => Green, _ => Blue });
         return new ArtPiece(plain.Width, plain.Height, c => Shrunk(c, plain.Paint, k), plain.Slice, [.. texts, numeral]);
     }
 
