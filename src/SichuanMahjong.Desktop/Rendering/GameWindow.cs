@@ -159,7 +159,10 @@ public sealed partial class GameWindow : IDisposable
         var renderHeight = Raylib.GetRenderHeight();
         var pixels = (float)renderWidth / w.Screen.Width;
 
-        font!.Language = LanguageSetting.Of(w);
+        var language = LanguageSetting.Of(w);
+        if (language != font!.Language)
+            Raylib.SetWindowTitle(new SichuanMahjong.Content.TextBook().Show(Title, language));
+        font.Language = language;
         sprites!.CornerNumerals = LanguageSetting.CornerNumerals(w);
         sprites.English = font.Language == SichuanMahjong.Content.GameLanguage.English;
         Raylib.BeginDrawing();

@@ -178,6 +178,7 @@ public class LanguageTests
         return s;
     }
 
+    // Chinese (and text with no Chinese) must fit at its own size; English may shrink to TextFit.Smallest of it.
     private static void Check(TextBook book, Label label, System.Numerics.Vector2? box, string where, List<string> faults)
     {
         if (string.IsNullOrEmpty(label.Text))
@@ -185,10 +186,12 @@ public class LanguageTests
         var english = book.Show(label.Text, GameLanguage.English);
         if (TextBook.HasChinese(english))
             faults.Add($"{where} {label.Node.Name}: \"{label.Text}\" -> \"{english}\"");
-        if (box is not { } size || size.X <= 0 || ReferenceEquals(english, label.Text))
+        if (box is not { } size || size.X <= 0)
             return;
+        var kept = ReferenceEquals(english, label.Text);
         var font = Font.Value;
-        if (!TextFit.Fits((s, w) => TextLayout.Lines(english, cp => font.Advance(cp, s), w), label.FontSize, size.X, size.Y, label.Wrap))
-            faults.Add($"{where} {label.Node.Name}: \"{english}\" does not fit {size.X:F0}x{size.Y:F0} at {label.FontSize * TextFit.Smallest:F0}px");
+        var from = kept ? label.FontSize / TextFit.Smallest : label.FontSize;
+        if (!TextFit.Fits((s, w) => TextLayout.Lines(english, cp => font.Advance(cp, s), w), from, size.X, size.Y, label.Wrap))
+            faults.Add($"{where} {label.Node.Name}: \"{english}\" does not fit {size.X:F0}x{size.Y:F0} at {from * TextFit.Smallest:F0}px");
     }
 }
