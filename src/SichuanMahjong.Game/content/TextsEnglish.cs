@@ -81,7 +81,7 @@ public static class TextsEnglish
         ["hud.pung"] = "Pung",
         ["hud.ready"] = "Ready",
         ["hud.pass"] = "Pass",
-        ["hud.missing"] = "Void",
+        ["hud.missing"] = "Missing suit",
         ["hud.fan"] = "fan",
         ["hud.tiles"] = "left",
         ["hud.dajiao"] = "Not ready",
