@@ -48,6 +48,13 @@ public class TutorialTests
                         app.Host.PressKey(Key.Right).RunScript();
                     break;
                 case Step.Pung when local.PengOpen:
+                    // What to press is lit.
+                    Assert.NotNull(local.ButtonPeng!.GetComponent<SichuanMahjong.Engine.Animation.TweenScale>());
+                    app.Host.PressKey(Key.X).RunScript();
+                    app.Frames(2);
+                    // Passing is not what the step asks: the same question comes again.
+                    Assert.Equal(Step.Pung, mode.Current);
+                    Assert.True(app.Host.RunUntil(() => LocalPlayerDecision.main.PengOpen, 120));
                     app.Host.PressKey(Key.P).RunScript();
                     break;
                 case Step.Kong when local.GangOpen:
