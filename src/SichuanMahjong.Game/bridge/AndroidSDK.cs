@@ -99,6 +99,9 @@ public sealed partial class AndroidSDK : Component
         // Back closes dialogs and screens first; only with nothing left to close does it ask to quit.
         if (world.Input.GetKeyDown(Key.Back))
             Ui.BackKey.Press(world);
+        // Enter and Space press the topmost screen's default button, unless a screen used the key this frame.
+        else if (world.Input.GetKeyDown(Key.Enter) || world.Input.GetKeyDown(Key.Space))
+            Ui.BackKey.PressDefault(world);
     }
 
     // Errors of the native part are logged and the game carries on as if the call had been made.

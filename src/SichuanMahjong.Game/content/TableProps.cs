@@ -40,7 +40,7 @@ public static class TableProps
     public static readonly Vector3 TableSize = new(1.72f, 0.08f, 1.72f);
     public static readonly Vector3 TableTopSize = new(0.26f, 0.03f, 0.26f);
     public const float TableTopHeight = 0.03f;
-    public const float CompassDiameter = 0.2f;
+    public const float CompassDiameter = 0.24f;
     public const float DieSize = 0.018f;
     public static readonly Vector3 HandSize = new(0.075f, 0.035f, 0.12f);
     public static readonly Vector3 WallCarrierSize = new(0.72f, 0.01f, 0.08f);

@@ -59,6 +59,8 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
 
     private Tile? hovered;
     private int cursor = -1;
+    // Where the cursor stands at a discard turn before any arrow: the drawn tile, or the raised one after a pung.
+    private Tile? focus;
     private int exchangeChoice = -1;
 
     public LocalPlayerDecision()
@@ -111,7 +113,8 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public bool PengOpen => pendingPeng != null;
 
     /// <summary>The tile the keyboard cursor is on.</summary>
-    public Tile? CursorTile => cursor >= 0 && cursor < HandTiles().Count ? HandTiles()[cursor] : null;
+    public Tile? CursorTile => cursor >= 0 && cursor < HandTiles().Count ? HandTiles()[cursor]
+        : focus != null && chooseDiscard && playerInfo != null && playerInfo.tilesHand.Contains(focus.id) ? focus : null;
 
     protected override void Awake()
     {
@@ -194,6 +197,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         pendingPeng = null;
         ting.Clear();
         cursor = -1;
+        focus = null;
         ChooseBlank?.SetActive(false);
         InitPlayTile();
     }
@@ -290,7 +294,10 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public void GetPlayerDiscard(IGameSetDecision setDecision)
     {
         tempSetDecision = setDecision;
-        cursor = -1; // the keyboard starts from the hand's ends each turn
+        cursor = -1; // the keyboard starts on the drawn tile each turn, or on the raised one after a pung
+        var hand = playerInfo.tilesHand;
+        focus = chooseTile != null && hand.Contains(chooseTile.id) ? chooseTile
+            : hand.Count > 0 ? TileTool.GetTile(hand[^1]) : null;
         // The waiting markers are only for the eye: with nothing drawn and auto-play answering at once,
         // the search is skipped (the simulator).
         if (autoPlay && SichuanMahjong.Engine.Runtime.World.CurrentOrNull?.DrawsNothing == true)
@@ -494,6 +501,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
             else
                 TileHandle();
             Hover();
+            LiftCursor();
         }
         ShowTingHint();
     }
@@ -545,27 +553,35 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         }
         if (chooseDiscard && tempSetDecision != null && (GameSetting.Instance.ClickOnplay || tile == chooseTile))
         {
-            chooseDiscard = false;
-            HighlightTile(tile, false);
-            if (chooseTile != null)
-                HighlightTile(chooseTile, false);
-            chooseTile = null;
-            if (ting.Count > 0 && ting.ContainsKey(tile.id))
-                OpenListionToTingPai();
-            ting.Clear();
-            showTing?.Clear();
-            showTingTile?.Clear();
-            ClearClaims();
-            InitPlayTile();
-            var to = tempSetDecision;
-            tempSetDecision = null;
-            to.SetPlayerDiscard(playerInfo.id, tile.id);
+            Discard(tile);
             return;
         }
         if (chooseTile != null)
             HighlightTile(chooseTile, false);
         HighlightTile(tile, true);
         chooseTile = tile;
+    }
+
+    private void Discard(Tile tile)
+    {
+        if (!chooseDiscard || tempSetDecision == null)
+            return;
+        chooseDiscard = false;
+        HighlightTile(tile, false);
+        if (chooseTile != null)
+            HighlightTile(chooseTile, false);
+        chooseTile = null;
+        if (ting.Count > 0 && ting.ContainsKey(tile.id))
+            OpenListionToTingPai();
+        ting.Clear();
+        showTing?.Clear();
+        showTingTile?.Clear();
+        ClearClaims();
+        InitPlayTile();
+        focus = null;
+        var to = tempSetDecision;
+        tempSetDecision = null;
+        to.SetPlayerDiscard(playerInfo.id, tile.id);
     }
 
     public void HighlightTile(Tile tile, bool on)
@@ -609,6 +625,13 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         hovered = now;
         if (now != null && !IsRaised(now))
             Lift(now, TILE_Z_HOVER);
+    }
+
+    // The cursor's tile stands a little out, as under the mouse, once it rests in line.
+    private void LiftCursor()
+    {
+        if (cursor < 0 && chooseDiscard && CursorTile is { } t && !IsRaised(t) && !World.DrawsNothing)
+            Lift(t, TILE_Z_HOVER);
     }
 
     private static void Lift(Tile t, float z)
@@ -850,21 +873,26 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
                 Select(t);
             else if (Down(Key.Tab))
                 NextExchangeChoice();
-            else if (Down(Key.Enter))
-                Press(btn_ChooseTiles);
+            else if (Down(Key.Enter) && Press(btn_ChooseTiles))
+                input.Consume(Key.Enter);
+            if (Down(Key.Space))
+                input.Consume(Key.Space);
             return;
         }
         if (!chooseDiscard || tempSetDecision == null)
             return;
         if (Down(Key.Left) || Down(Key.Right))
         {
-            if (cursor < 0 && chooseTile != null)
-                cursor = hand.IndexOf(chooseTile);
+            if (cursor < 0 && (chooseTile ?? CursorTile) is { } from)
+                cursor = hand.IndexOf(from);
             MoveCursor(hand, Down(Key.Left) ? -1 : 1);
         }
         else if ((Down(Key.Enter) || Down(Key.Space)) && (CursorTile ?? chooseTile) is { } t)
         {
-            Tap(t);
+            // The key lets the tile under the cursor go, raised or not: one press at every turn.
+            input.Consume(Key.Enter);
+            input.Consume(Key.Space);
+            Discard(t);
         }
     }
 
