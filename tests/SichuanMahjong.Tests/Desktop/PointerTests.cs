@@ -107,7 +107,12 @@ public class PointerTests
         var dead = f.AddButton(f.Canvas, "Dead", 200, 0);
         dead.Button.Interactable = false;
         var backdrop = f.AddButton(f.Canvas, "Block", 0, 100, UiCanvas.DesignWidth, UiCanvas.DesignHeight);
+        UiFixture.Rect(f.Canvas, "Volume", 400, 0, 200, 40).AddComponent(new Slider());
         var face = new Color(0.5f, 0.5f, 0.5f, 1);
+
+        f.Host.PointerMove(new Vector2(450, 20)).RunScript();
+        Assert.IsType<Slider>(f.World.Ui.Hovered);
+        Assert.Equal(MouseCursor.PointingHand, PointerStyle.CursorFor(f.World.Ui.Hovered));
 
         f.Host.PointerMove(new Vector2(10, 10)).RunScript();
         Assert.True(live.Button.IsHovered);

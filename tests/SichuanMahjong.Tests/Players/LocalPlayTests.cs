@@ -282,6 +282,110 @@ public class LocalPlayTests
     }
 }
 
+public class KeyboardAndHoverTests
+{
+    private static void Quiet(HandTable h)
+    {
+        h.T.Hand(1, "1b 3b 5b 7b", TileType.Wan);
+        h.T.Hand(2, "2b 4b 6b 8b", TileType.Wan);
+        h.T.Hand(3, "1b 3b 5b 9b", TileType.Wan);
+    }
+
+    private static bool Lifted(HandTable h, Tile t) => MathF.Abs(t.Node.LocalPosition.Z - LocalPlayerDecision.TILE_Z_HOVER) < 1e-4f;
+
+    [Theory]
+    [InlineData(false, Key.Enter)]
+    [InlineData(true, Key.Space)]
+    public void At_a_discard_turn_the_cursor_is_on_the_drawn_tile_and_one_key_lets_it_go(bool oneTap, Key key)
+    {
+        var h = new HandTable(oneTap: oneTap);
+        h.T.Hand(0, "123w 456w 789w 11t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.T.Wall("7t");
+        h.Place();
+        h.T.Start(0);
+        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        var drawn = h.T[0].tilesHand[^1];
+        Assert.Equal(7, TileTool.GetTileNumber(drawn));
+        h.T.Step(30);
+        Assert.Same(h.Tile(drawn), h.Local.CursorTile);
+        Assert.True(Lifted(h, h.Tile(drawn)), "the cursor's tile stands out");
+
+        h.Press(key);
+        Assert.True(h.RunUntil(() => h.T.Info.tilesDiscard.Contains(drawn)));
+    }
+
+    [Fact]
+    public void After_a_pung_the_cursor_is_on_the_rightmost_tile()
+    {
+        var h = new HandTable();
+        h.T.Hand(0, "11w 456w 789w 123t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.T.Wall("1w");
+        h.Place();
+        h.T.Start(1); // seat 1 draws 1w, its missing suit, and lets it go
+        Assert.True(h.RunUntil(() => h.Shown("PlayTile/Btn_peng")));
+        h.Press(Key.P);
+        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        h.T.Step(40);
+        var rightmost = h.Local.HandTiles()[^1];
+        Assert.Same(rightmost, h.Local.CursorTile);
+
+        h.Press(Key.Enter);
+        Assert.True(h.RunUntil(() => h.T.Info.tilesDiscard.Contains(rightmost.id)));
+    }
+
+    [Fact]
+    public void The_cursor_lifts_its_tile_and_the_mouse_lift_goes_when_the_pointer_leaves()
+    {
+        var h = new HandTable(oneTap: true); // one tap: the cursor moves without raising
+        h.T.Hand(0, "123w 456w 789w 11t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.T.Wall("7t");
+        h.Place();
+        h.T.Start(0);
+        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        h.T.Step(30);
+
+        h.Press(Key.Left);
+        var at = h.Local.CursorTile!;
+        Assert.False(h.Raised(at.id));
+        Assert.True(Lifted(h, at));
+
+        var other = h.Tile(h.T[0].tilesHand[3]);
+        h.Host.PointerMove(h.PointOf(other.id)).RunScript();
+        Assert.True(Lifted(h, other));
+        h.Host.PointerMove(new Vector2(640, 330)).RunScript(); // the felt beside the hand
+        Assert.False(Lifted(h, other));
+    }
+
+    private sealed class BackProbe : SichuanMahjong.Engine.Scene.Component
+    {
+        public bool SawBack;
+
+        protected override void LateUpdate() => SawBack |= World.Input.GetKeyDown(Key.Back);
+    }
+
+    [Fact]
+    public void Escape_on_the_claim_bar_passes_and_is_not_read_again_as_leaving_the_round()
+    {
+        var h = new HandTable();
+        h.T.Hand(0, "11w 456w 789w 123t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.T.Wall("1w");
+        h.Place();
+        var probe = h.T.World.Root.AddChild(new SichuanMahjong.Engine.Scene.Node("Probe")).AddComponent(new BackProbe());
+        h.T.Start(1);
+        Assert.True(h.RunUntil(() => h.Shown("PlayTile/Btn_peng")));
+
+        h.Press(Key.Escape);
+        Assert.False(h.Shown("PlayTile"));
+        Assert.False(probe.SawBack);
+        Assert.True(h.RunUntil(() => h.T.States.Count > 0 && h.T.States[^1] == (nameof(TilePlayState_Dual), 2)));
+        Assert.Empty(h.T[0].tilesShow);
+    }
+}
+
 public class TuoGuanTests
 {
     [Fact]
