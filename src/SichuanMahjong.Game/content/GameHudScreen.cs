@@ -207,6 +207,12 @@ internal static class GameHudScreen
     {
         var bar = Child(screen, "PlayTile", new Vector2(620, 110), new Vector2(250, 85));
         bar.AddComponent(new Grid { CellSize = new Vector2(110, 110), Spacing = new Vector2(14, 0) });
+        // The discard on offer, first in the row: its face and whose it is.
+        var offer = Child(bar, LocalPlayerDecision.OfferName, new Vector2(110, 110), Vector2.Zero);
+        offer.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
+        Picture(offer, "Tile", "tile/back", new Vector2(58, 80), new Vector2(0, -12));
+        Text(offer, "From", "", 19, new Vector2(110, 26), new Vector2(0, 42), Gold);
+        offer.SetActive(false);
         foreach (var (name, text, sprite) in new[]
         {
             ("Btn_chi", "吃", GameSprites.ButtonBlue), ("Btn_peng", "碰", GameSprites.ButtonBlue), ("Btn_hu", "胡", "ui/button_red"),
@@ -229,7 +235,12 @@ internal static class GameHudScreen
 
     private static void KongChoice(Node screen)
     {
-        var choose = Child(screen, "ChooseGang", new Vector2(900, 130), new Vector2(0, 50));
+        // Above the claim bar, which keeps 杠 and 过 in sight; a title over it and each option's number key.
+        var title = Child(screen, UI_ShowChoose.TitlePath, new Vector2(240, 40), new Vector2(0, -150));
+        title.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
+        Text(title, "Label", KongChoiceTitle, 26, new Vector2(240, 40), Vector2.Zero, Gold);
+        title.SetActive(false);
+        var choose = Child(screen, "ChooseGang", new Vector2(900, 130), new Vector2(0, -60));
         choose.AddComponent(new Grid { CellSize = new Vector2(390, 130), Spacing = new Vector2(10, 0) });
         var item = Child(choose, "Item", new Vector2(340, 120), Vector2.Zero);
         item.AddComponent(new Sprite { SpriteName = GameSprites.Panel });
@@ -237,6 +248,9 @@ internal static class GameHudScreen
         item.AddComponent(new Grid { CellSize = new Vector2(UI_ShowChoose.TILE_WIDTH, 114) });
         for (var i = 0; i < 4; i++)
             Picture(item, "Tile" + i, "tile/back", new Vector2(78, 110), Vector2.Zero);
+        var key = Child(item.FindChild("Tile0")!, UI_ShowChoose.KeyName, new Vector2(32, 32), new Vector2(-34, -50));
+        key.AddComponent(new Sprite { SpriteName = GameSprites.GameStamp, Color = Color.FromBytes(60, 150, 70) });
+        Text(key, "Label", "1", 22, new Vector2(32, 32), Vector2.Zero).Outline = new Color(0, 0, 0, 0.6f);
         choose.AddComponent(new UI_ShowChoose());
         choose.SetActive(false);
     }

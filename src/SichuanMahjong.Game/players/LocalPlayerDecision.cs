@@ -25,6 +25,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public const float MARKER_LIFT = 0.07f;
     public const float MARKER_GAP = 0.012f;
     public const string ExchangeMessage = "请选择三张相同花色的牌";
+    public const string OfferName = "Offer";
 
     public PlayerInfo playerInfo = null!;
     public GameInfo gameinfo = null!;
@@ -111,6 +112,10 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public bool HuOpen => pendingHu != null;
     public bool GangOpen => pendingGang != null;
     public bool PengOpen => pendingPeng != null;
+
+    /// <summary>The discard the claim bar shows (−1 for none) and the seat that let it go.</summary>
+    public int OfferedTile { get; private set; } = -1;
+    public int OfferedFrom { get; private set; } = -1;
 
     /// <summary>The tile the keyboard cursor is on.</summary>
     public Tile? CursorTile => cursor >= 0 && cursor < HandTiles().Count ? HandTiles()[cursor]
@@ -252,7 +257,12 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     {
     }
 
-    public void GetPlayerHu(int tileID, IGameSetDecision setDecision) => AskHu(setDecision);
+    public void GetPlayerHu(int tileID, IGameSetDecision setDecision)
+    {
+        AskHu(setDecision);
+        if (!autoPlay)
+            ShowOffer(tileID);
+    }
 
     public void GetPlayerHu(IGameSetDecision setDecision) => AskHu(setDecision);
 
@@ -278,6 +288,14 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
             return;
         }
         ShowBar(ButtonGang, OnGangClick);
+        // A kong on another seat's discard: the one tile of the set that is not seat 0's.
+        if (gangTiles.Count == 1 && playerInfo != null)
+        {
+            var mine = playerInfo.tilesShow.SelectMany(m => m).ToHashSet();
+            var other = gangTiles[0].Where(id => !playerInfo.tilesHand.Contains(id) && !mine.Contains(id)).ToList();
+            if (other.Count == 1)
+                ShowOffer(other[0]);
+        }
     }
 
     public void GetPlayerPeng(int tileID, IGameSetDecision setDecision)
@@ -289,6 +307,35 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
             return;
         }
         ShowBar(ButtonPeng, OnPengClick);
+        ShowOffer(tileID);
+    }
+
+    /// <summary>Shows on the claim bar the tile on offer and the seat whose discard it is (found by the row that holds it).</summary>
+    private void ShowOffer(int tileID)
+    {
+        var tile = TileTool.GetTile(tileID);
+        var offer = PlayTile?.FindChild(OfferName);
+        if (tile == null || offer == null || PlayTile is not { ActiveSelf: true })
+            return;
+        OfferedTile = tileID;
+        OfferedFrom = SeatHolding(tile);
+        if (offer.FindChild("Tile")?.GetComponent<Sprite>() is { } face)
+            face.SpriteName = UiTileSprite.Of(tile);
+        if (offer.FindChild("From")?.GetComponent<Label>() is { } from)
+            from.Text = OfferedFrom is >= 0 and < 4
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Content.GameHudScreen.DiscardOfText, Content.GameHudScreen.SeatNames[OfferedFrom])
+                : "";
+        offer.SetActive(true);
+        PlayTile.GetComponent<Grid>()?.Reposition();
+    }
+
+    // The seat whose node the tile lies under (its discard row, or its melds for a robbed kong).
+    private static int SeatHolding(Tile tile)
+    {
+        for (var n = tile.NodeOrNull?.Parent; n != null; n = n.Parent)
+            if (n.Name.Length == 5 && n.Name.StartsWith("Seat", StringComparison.Ordinal) && char.IsDigit(n.Name[4]))
+                return n.Name[4] - '0';
+        return -1;
     }
 
     public void GetPlayerDiscard(IGameSetDecision setDecision)
@@ -376,6 +423,8 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     {
         LookUp();
         PlayTile?.SetActive(false);
+        PlayTile?.FindChild(OfferName)?.SetActive(false);
+        OfferedTile = OfferedFrom = -1;
         foreach (var b in new[] { ButtonChi, ButtonPeng, ButtonHu, ButtonGang, ButtonTing, ButtonCancel })
         {
             b?.SetActive(false);

@@ -125,9 +125,32 @@ public class LocalPlayTests
         h.T.Start(1); // seat 1 draws the fourth 1w and lets it go
 
         Assert.True(h.RunUntil(() => h.Shown("PlayTile")));
-        foreach (var b in new[] { "Btn_hu", "Btn_gang", "Btn_peng", "Btn_cancl" })
+        var buttons = new[] { "Btn_hu", "Btn_gang", "Btn_peng", "Btn_cancl" };
+        foreach (var b in buttons)
             Assert.True(h.Shown("PlayTile/" + b), b);
         Assert.False(h.Shown("PlayTile/Btn_chi"));
+        // The bar shows the discard on offer and whose it is.
+        var offered = h.T.Info.tilesDiscard[^1];
+        Assert.Equal(offered, h.Local.OfferedTile);
+        Assert.Equal(1, h.Local.OfferedFrom);
+        Assert.True(h.Shown("PlayTile/" + LocalPlayerDecision.OfferName));
+        Assert.Equal(UiTileSprite.Of(h.Tile(offered)), h.HudNode("PlayTile/Offer/Tile").GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal("下家打出", h.HudNode("PlayTile/Offer/From").GetComponent<Label>()!.Text);
+
+        // The waiting panel the bulb opens keeps clear of every claim button, each still the one a click finds.
+        h.Tap(h.HudNode("Btn_Ting"));
+        var panel = h.HudNode("TingTile");
+        Assert.True(panel.ActiveInHierarchy);
+        var panelRect = panel.GetComponent<RectTransform>()!.CanvasRect!.Value;
+        foreach (var b in buttons)
+        {
+            var rect = h.HudNode("PlayTile/" + b).GetComponent<RectTransform>()!.CanvasRect!.Value;
+            Assert.True(panelRect.Intersect(rect).Width <= 0 || panelRect.Intersect(rect).Height <= 0, b);
+            Assert.Same(h.HudNode("PlayTile/" + b).GetComponent<Button>(), h.T.World.Ui.HitTestWidget(rect.Center));
+        }
+        // Sized to its entries: a title column and one cell per waiting face.
+        var entries = panel.GetComponent<UI_ShowTingTile>()!.Entries.Count();
+        Assert.InRange(panelRect.Width, 100 * entries, 100 * entries + 100);
 
         h.Tap(h.HudNode("PlayTile/Btn_cancl"));
         Assert.False(h.Shown("PlayTile"));
