@@ -169,6 +169,8 @@ public class SceneGame : Component
     public void DualTile(int playerID, int tileID, GameEvent callBack)
     {
         Compass(playerID);
+        // The last discard stays marked until the next tile is drawn.
+        SceneEffect?.Hide(SceneEffect.Type.ZhiShi);
         Tiles.DualTile(playerID, tileID, callBack);
     }
 
@@ -180,7 +182,13 @@ public class SceneGame : Component
     {
         var manager = Tiles;
         var tile = manager.Get(tileID);
-        manager.DiscardTile(playerID, tileID, callBack, () => SceneEffect?.Show(SceneEffect.Type.ZhiShi, tile.Node.Position));
+        manager.DiscardTile(playerID, tileID, callBack, () =>
+        {
+            // The marker lies on the tile, turned as it lies, so it frames that tile for every seat.
+            SceneEffect?.Show(SceneEffect.Type.ZhiShi, tile.Node.Position);
+            if (SceneEffect?.ShownNode(SceneEffect.Type.ZhiShi) is { } marker)
+                marker.Rotation = tile.Node.Rotation;
+        });
     }
 
     public void ChiTile(int playerID, int[] TileID, GameEvent callBack)
