@@ -20,7 +20,7 @@ public static class PointerEventSources
             if (OperatingSystem.IsWindows())
                 return Win32ButtonHook.TryOpen(windowHandle);
             if (OperatingSystem.IsLinux())
-                return X11RawButtons.TryOpen(windowHandle);
+                return X11RawButtons.TryOpen();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException)
         {
@@ -64,7 +64,7 @@ internal sealed unsafe class X11RawButtons : IPointerEventSource
     /// <summary>Whether a press now belongs to our window; set by the window each frame.</summary>
     public Func<bool> PointerInside { get; set; } = () => true;
 
-    public static X11RawButtons? TryOpen(nint window)
+    public static X11RawButtons? TryOpen()
     {
         if (!NativeLibrary.TryLoad(X11, out _) || !NativeLibrary.TryLoad(Xi, out _))
             return null;
@@ -89,6 +89,8 @@ internal sealed unsafe class X11RawButtons : IPointerEventSource
         mask[XiRawButtonRelease >> 3] |= (byte)(1 << (XiRawButtonRelease & 7));
         var eventMask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = mask };
         XISelectEvents(display, XDefaultRootWindow(display), &eventMask, 1);
+        // raylib hands out its own window record, not the X window: ours is the top-level one of this process.
+        var window = OwnWindow(display, XDefaultRootWindow(display), Environment.ProcessId, 2);
         if (window != 0)
             XSelectInput(display, window, (nint)PointerMotionMask);
         XFlush(display);
@@ -130,6 +132,38 @@ internal sealed unsafe class X11RawButtons : IPointerEventSource
                 XFreeEventData(display, cookie);
             }
         }
+    }
+
+    // The window below root (at most depth levels down, a window manager's frame in between) whose
+    // _NET_WM_PID is this process; 0 when none says so.
+    private static nint OwnWindow(nint display, nint root, int pid, int depth)
+    {
+        var atom = XInternAtom(display, "_NET_WM_PID", 1);
+        if (atom == 0 || XQueryTree(display, root, out _, out _, out var children, out var count) == 0)
+            return 0;
+        try
+        {
+            for (var i = (int)count - 1; i >= 0; i--)
+            {
+                var w = children[i];
+                if (XGetWindowProperty(display, w, atom, 0, 1, 0, 6 /* XA_CARDINAL */, out _, out var format, out var items, out _, out var data) == 0
+                    && data != null)
+                {
+                    var match = format == 32 && items == 1 && (int)*(nint*)data == pid;
+                    XFree(data);
+                    if (match)
+                        return w;
+                }
+                if (depth > 1 && OwnWindow(display, w, pid, depth - 1) is var inner and not 0)
+                    return inner;
+            }
+        }
+        finally
+        {
+            if (children != null)
+                XFree(children);
+        }
+        return 0;
     }
 
     public void Dispose()
@@ -183,6 +217,11 @@ internal sealed unsafe class X11RawButtons : IPointerEventSource
     [DllImport(X11)] private static extern int XNextEvent(nint display, byte* ev);
     [DllImport(X11)] private static extern int XFlush(nint display);
     [DllImport(X11)] private static extern int XSelectInput(nint display, nint window, nint mask);
+    [DllImport(X11)] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
+    [DllImport(X11)] private static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint* children, out uint count);
+    [DllImport(X11)] private static extern int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, int delete, nint type,
+        out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* data);
+    [DllImport(X11)] private static extern int XFree(void* data);
     [DllImport(X11)] private static extern int XGetEventData(nint display, XGenericEventCookie* cookie);
     [DllImport(X11)] private static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
     [DllImport(Xi)] private static extern int XIQueryVersion(nint display, ref int major, ref int minor);
