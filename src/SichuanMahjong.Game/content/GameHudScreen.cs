@@ -32,6 +32,14 @@ internal static class GameHudScreen
     public const string KongChoiceTitle = "选择杠牌";
     public const string DiscardOfText = "{0}打出";
     public static readonly string[] SeatNames = { "我", "下家", "对家", "上家" };
+    private static readonly string[] Numerals = { "一", "二", "三", "四", "五", "六", "七", "八", "九" };
+    private static readonly string[] SuitNames = { "万", "条", "筒" };
+
+    /// <summary>A tile's name as players say it: "五筒".</summary>
+    public static string TileName(Rules.TileType type, int number) =>
+        type is Rules.TileType.Wan or Rules.TileType.Tiao or Rules.TileType.Tong && number is >= 1 and <= 9
+            ? Numerals[number - 1] + SuitNames[(int)type]
+            : "";
 
     public const string KeyLegendText =
         "F1  显示/隐藏按键\n←/→  选牌\nEnter/空格  出牌\nH 胡   G 杠   P 碰\nX/Esc  过";
@@ -52,6 +60,7 @@ internal static class GameHudScreen
         TingPanel(screen);
         TingMarkers(screen);
         Effects(screen);
+        TileZoom(screen);
 
         var banner = Child(screen, UIGame.TuoGuanBannerPath, new Vector2(300, 64), new Vector2(0, -230));
         banner.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
@@ -299,6 +308,17 @@ internal static class GameHudScreen
         item.AddComponent(new Sprite { SpriteName = GameSprites.GameTingMark });
         markers.AddComponent(new UI_ShowTing());
         markers.SetActive(false);
+    }
+
+    // The enlarged table tile beside the pointer; it takes no clicks, so the table under it stays playable.
+    private static void TileZoom(Node screen)
+    {
+        var root = Child(screen, "TileZoom", Canvas, Vector2.Zero);
+        var panel = Child(root, "Panel", new Vector2(120, 196), Vector2.Zero);
+        panel.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark, RaycastTarget = false });
+        Picture(panel, "Tile", "tile/back", new Vector2(98, 140), new Vector2(0, -18)).RaycastTarget = false;
+        Text(panel, "Name", "", 26, new Vector2(120, 34), new Vector2(0, 74), Gold);
+        root.AddComponent(new UI_TileZoom());
     }
 
     private static void Effects(Node screen)

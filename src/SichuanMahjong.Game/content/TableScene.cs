@@ -30,6 +30,11 @@ public static class TableScene
     public const string TemplatesName = "Templates";
 
     public const float SeatDistance = 0.72f;
+
+    // With the large-tiles setting: as large as the rows can grow with 27 discards and four kongs a seat
+    // before they meet another seat's rows, a wall or the centre, and seat 0's melds its hand on screen.
+    public const float LargeDiscardScale = 1.05f;
+    public const float LargeMeldScale = 1.07f;
     public static readonly Vector3 TileSize = new(GameDefine.TILE_SIZE_X, GameDefine.TILE_SIZE_Y, GameDefine.TILE_SIZE_Z);
 
     // Missing-suit tiles in the local hand are drawn in this tint.
@@ -96,6 +101,8 @@ public static class TableScene
             dices = props.Dices,
             playerDirection = props.Compass,
             sceneEffect = props.Effects,
+            largeDiscardScale = LargeDiscardScale,
+            largeMeldScale = LargeMeldScale,
         });
         manager.SceneEffect = props.Effects;
         return game;

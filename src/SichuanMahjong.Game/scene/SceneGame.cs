@@ -1,3 +1,4 @@
+using System.Numerics;
 using SichuanMahjong.Bridge;
 using SichuanMahjong.Content;
 using SichuanMahjong.Engine.Runtime;
@@ -118,8 +119,36 @@ public class SceneGame : Component
         PlayerDirection?.SetEast(eastPlayer);
     }
 
+    /// <summary>Scales of the discard rows and the meld rows with the large-tiles setting on (the table content sets them).</summary>
+    public float largeDiscardScale = 1, largeMeldScale = 1;
+    private readonly Vector3?[] discardPlaces = new Vector3?[4];
+
+    /// <summary>The large-tiles setting's sizes for every seat's discard and meld rows, as the setting stands.</summary>
+    public void ApplyTileSize() => ApplyTileSize(GameSetting.Instance.EnlargeTheBrand);
+
+    /// <summary>
+    /// Scales the discard rows (about the middle of a row, so they stay centred before their seat) and the
+    /// meld rows (about their first place, the seat's near right corner).
+    /// </summary>
+    public void ApplyTileSize(bool large)
+    {
+        for (var s = 0; s < 4 && s < Tiles.players.Length; s++)
+        {
+            if (Tiles.players[s] is not { } seat)
+                continue;
+            var discard = seat.Discard.Node;
+            var place = discardPlaces[s] ??= discard.LocalPosition;
+            var d = large ? largeDiscardScale : 1;
+            discard.LocalScale = new Vector3(d, d, d);
+            discard.LocalPosition = place with { X = place.X * d };
+            var m = large ? largeMeldScale : 1;
+            seat.Show.Node.LocalScale = new Vector3(m, m, m);
+        }
+    }
+
     public void InitNewRound(int[] array, int DeclarerPlayer, GameEvent callback)
     {
+        ApplyTileSize();
         if (Debug.Enabled)
             Debug.Log("新一局   庄家:" + DeclarerPlayer);
         Compass(-1);

@@ -5,6 +5,7 @@ using SichuanMahjong.Flow.States;
 using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Rules;
+using SichuanMahjong.Scene;
 using SichuanMahjong.Ui;
 
 namespace SichuanMahjong.Tests.Players;
@@ -380,6 +381,31 @@ public class KeyboardAndHoverTests
         Assert.True(Lifted(h, other));
         h.Host.PointerMove(new Vector2(640, 330)).RunScript(); // the felt beside the hand
         Assert.False(Lifted(h, other));
+    }
+
+    [Fact]
+    public void A_table_tile_under_the_pointer_shows_enlarged_with_its_name()
+    {
+        var h = new HandTable();
+        h.T.Hand(0, "123w 456w 789w 11t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.Place();
+        var fiveTong = h.T.Take("5b");
+        h.T.Scene.Seat(2).Discard.AddTile(h.Tile(fiveTong));
+        h.T.Step(2);
+        var table = h.T.World.Root.GetComponentInChildren<CameraSelfAdaption>()!.Camera!;
+        var p = table.WorldToScreenPoint(h.Tile(fiveTong).Node.Position);
+        var zoom = h.Hud.Node.GetComponentInChildren<UI_TileZoom>(includeInactive: true)!;
+
+        h.Host.PointerMove(h.T.World.Screen.ScreenToCanvas(new Vector2(p.X, p.Y))).RunScript();
+        Assert.Same(h.Tile(fiveTong), zoom.Shown);
+        Assert.True(h.Shown("TileZoom/Panel"));
+        Assert.Equal("五筒", h.HudNode("TileZoom/Panel/Name").GetComponent<Label>()!.Text);
+        Assert.Equal(UiTileSprite.Of(h.Tile(fiveTong)), h.HudNode("TileZoom/Panel/Tile").GetComponent<Sprite>()!.SpriteName);
+
+        h.Host.PointerMove(new Vector2(640, 300)).RunScript(); // bare felt
+        Assert.Null(zoom.Shown);
+        Assert.False(h.Shown("TileZoom/Panel"));
     }
 
     private sealed class BackProbe : SichuanMahjong.Engine.Scene.Component

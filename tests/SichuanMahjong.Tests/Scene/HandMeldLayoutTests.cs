@@ -73,13 +73,17 @@ public class HandMeldLayoutTests
         return (Box.Of(handPoints), melds == 0 ? default : Box.Of(meldPoints));
     }
 
-    public static IEnumerable<object[]> Shapes() => new[] { new object[] { 1280, 720 }, new object[] { 1920, 1080 }, new object[] { 1024, 768 } };
+    public static IEnumerable<object[]> Shapes() =>
+        from size in new[] { (1280, 720), (1920, 1080), (1024, 768) }
+        from large in new[] { false, true }
+        select new object[] { size.Item1, size.Item2, large };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void The_hand_and_its_drawn_tile_never_cover_the_meld_row(int width, int height)
+    public void The_hand_and_its_drawn_tile_never_cover_the_meld_row(int width, int height, bool large)
     {
         var t = new TableFixture();
+        t.Scene.ApplyTileSize(large);
         t.World.Screen.Width = width;
         t.World.Screen.Height = height;
         t.Step(2);
@@ -97,5 +101,62 @@ public class HandMeldLayoutTests
                             faults.Add($"{what}: melds {row} off the screen");
                     }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(12)));
+    }
+
+    // A tile's footprint on the felt (x, z) at a row-local place.
+    private static Box Footprint(Matrix4x4 toWorld, Vector3 at, Quaternion turn) =>
+        Box.Of(Corners(toWorld, at, turn).Select(p => new Vector2(p.X, p.Z)));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Full_rows_of_every_seat_keep_clear_of_each_other_the_walls_and_the_centre(bool large)
+    {
+        var t = new TableFixture();
+        t.Scene.ApplyTileSize(large);
+        var items = new List<(string What, Box Box)>();
+        for (var s = 0; s < 4; s++)
+        {
+            var seat = t.Seat(s);
+            var discard = seat.Discard;
+            items.Add(($"seat {s} discards", Box.Of(Enumerable.Range(0, 27).SelectMany(i =>
+            {
+                var b = Footprint(discard.Node.WorldMatrix, discard.LocalPlace(i), Quaternion.Identity);
+                return new[] { new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1) };
+            }))));
+            var show = seat.Show.Node.WorldMatrix;
+            var melds = new List<Vector2>();
+            for (var g = 0; g < 4; g++)
+                for (var k = 0; k < 4; k++)
+                {
+                    var b = Footprint(show, new Vector3(g * TileRootShow.Width(TileRootShow.GANG) + k * ATileRoot.W, 0, -0.035f), Quaternion.Identity);
+                    melds.Add(new Vector2(b.X0, b.Y0));
+                    melds.Add(new Vector2(b.X1, b.Y1));
+                }
+            items.Add(($"seat {s} melds", Box.Of(melds)));
+            var goal = seat.Goal;
+            items.Add(($"seat {s} won tiles", Box.Of(Enumerable.Range(0, 9).SelectMany(i =>
+            {
+                var b = Footprint(goal.Node.WorldMatrix, goal.LocalPlace(i), Quaternion.Identity);
+                return new[] { new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1) };
+            }))));
+        }
+        foreach (var plate in t.World.Root.FindDeep("MajiangTable")!.GetComponentsInChildren<SichuanMahjong.Engine.Rendering.MeshRenderer>(includeInactive: true)
+            .Where(r => r.Node.Name == "Carrier"))
+        {
+            var half = plate.Size / 2;
+            var corners = new[] { new Vector3(-half.X, 0, -half.Z), new Vector3(half.X, 0, half.Z) }
+                .Select(c => Vector3.Transform(c, plate.Node.WorldMatrix)).Select(p => new Vector2(p.X, p.Z));
+            items.Add(("wall " + plate.Node.Parent!.Name, Box.Of(corners)));
+        }
+        var centre = SichuanMahjong.Content.TableProps.TableTopSize / 2;
+        items.Add(("centre", new Box(-centre.X, -centre.Z, centre.X, centre.Z)));
+
+        var faults = new List<string>();
+        for (var i = 0; i < items.Count; i++)
+            for (var j = i + 1; j < items.Count; j++)
+                if (items[i].Box.Overlaps(items[j].Box))
+                    faults.Add($"{items[i].What} {items[i].Box} meets {items[j].What} {items[j].Box}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
