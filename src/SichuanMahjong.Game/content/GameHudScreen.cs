@@ -297,7 +297,8 @@ internal static class GameHudScreen
         panel.AddComponent(new UI_ShowTingTile());
         panel.SetActive(false);
 
-        var bulb = Press(screen, "Btn_Ting", GameSprites.GameBulb, "", new Vector2(72, 72), new Vector2(-470, 95));
+        // Below the level of my panel's coin change, which shows beside the panel.
+        var bulb = Press(screen, "Btn_Ting", GameSprites.GameBulb, "", new Vector2(72, 72), new Vector2(-470, 160));
         bulb.Node.SetActive(false);
     }
 
