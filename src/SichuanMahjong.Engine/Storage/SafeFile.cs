@@ -66,6 +66,43 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// A stream appending to <paramref name="path"/> (created if missing), positioned at its end. Only a
+    /// regular file is opened (for reading too, so its end can be checked), never through a link and never waiting on a pipe; anything else throws
+    /// IOException with what is there.
+    /// </summary>
+    public static FileStream OpenAppend(string path)
+    {
+        if (UnixFileSystem.IsUnix && UnixFileSystem.OpenForAppending(path, out var handle, out var problem) is { } status)
+        {
+            if (status != ReadStatus.Read)
+                throw new IOException($"{path}: {problem}");
+            var stream = new FileStream(handle!, FileAccess.ReadWrite, bufferSize: 0);
+            stream.Seek(0, SeekOrigin.End);
+            return stream;
+        }
+        if (IsLink(path))
+            throw new IOException($"{path}: a link, not a file");
+        if (Kind(path) is not (EntryKind.Missing or EntryKind.Regular))
+            throw new IOException($"{path}: not a regular file");
+        var opened = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+        opened.Seek(0, SeekOrigin.End);
+        return opened;
+    }
+
+    /// <summary>Whether <paramref name="path"/> itself is a symbolic link (dangling or not).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static ReadResult ReadCapped(SafeFileHandle handle, int maxBytes)
     {
         var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];

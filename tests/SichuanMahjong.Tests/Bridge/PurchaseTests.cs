@@ -43,7 +43,8 @@ public class PurchaseTests
         Assert.True(f.World.Store.SaveCount > saves);
         var pay = Assert.Single(f.Native.Calls);
         Assert.Equal("Pay", pay.Method);
-        Assert.Equal(new object[] { "6", "金币购买", "金币", "verify", "gold_6", "0" }, pay.Args);
+        Assert.Equal(new object[] { "6", "金币购买", "金币", "verify", "gold_6", "0", f.Sdk.unCompleteOrder }, pay.Args);
+        Assert.Equal(32, f.Sdk.unCompleteOrder.Length);
     }
 
     [Fact]
