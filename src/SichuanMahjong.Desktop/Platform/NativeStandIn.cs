@@ -300,7 +300,9 @@ public sealed class NativeStandIn
             return;
         }
         var order = new PaidOrder(o.OrderId, o.ProductId);
-        var paid = ReadPaid();
+        // The game has one order in flight and asks only about that one: orders kept from before it
+        // were delivered already (the program died before this list was told).
+        var paid = ReadPaid().Where(p => p.Order.Length == 0).ToList();
         paid.Add(order);
         WritePaid(paid);
         Deliver("PayCallBack", order);
@@ -311,7 +313,10 @@ public sealed class NativeStandIn
     private void Replenish(string productId, string orderId)
     {
         var order = new PaidOrder(orderId, productId);
-        if (productId.Length == 0 || !ReadPaid().Contains(order))
+        var paid = ReadPaid();
+        if (paid.RemoveAll(p => p != order && p.Order.Length > 0) > 0)
+            WritePaid(paid); // the game moved on from those: delivered before the program died
+        if (productId.Length == 0 || !paid.Contains(order))
         {
             // Nothing was paid for that order: there is nothing to finish.
             Debug.Log("补单: 没有已支付的订单 " + productId);
