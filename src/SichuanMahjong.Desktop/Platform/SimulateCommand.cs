@@ -41,6 +41,11 @@ public static class SimulateCommand
             Description = "Append every round's record to this file, one JSON line per round",
             HelpName = "FILE",
         };
+        history.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && HistoryTargetProblem(r.Tokens[0].Value) is { } problem)
+                r.AddError(problem);
+        });
 
         var command = new Command("simulate", "Play rounds without a window and check every tile and coin after each step")
         {
@@ -61,6 +66,34 @@ public static class SimulateCommand
             return Simulator.Run(options, Console.Out);
         });
         return command;
+    }
+
+    /// <summary>
+    /// Why the rounds could not be appended to <paramref name="path"/>, or null when they can: only a
+    /// regular file (or none yet) that can be opened for writing, so a pipe or a device never stalls the
+    /// run and a folder or a read-only file is said at once instead of writing nothing in silence.
+    /// </summary>
+    public static string? HistoryTargetProblem(string path)
+    {
+        var kind = Engine.Storage.SafeFile.Kind(path);
+        if (kind == Engine.Storage.EntryKind.Directory)
+            return $"--history: {path} is a folder, not a file.";
+        if (kind == Engine.Storage.EntryKind.Other)
+            return $"--history: {path} is not a regular file (a pipe or a device).";
+        try
+        {
+            var existed = kind == Engine.Storage.EntryKind.Regular;
+            using (new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+            if (!existed)
+                File.Delete(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--history: {path} cannot be written: {e.Message}";
+        }
     }
 
     private static int Whole(ArgumentResult result, string name, int min)

@@ -46,13 +46,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
             // Only a regular file (or none yet), never through a link: a pipe in its place would block the
             // start, a device swallow the log, a link carry it out of the folder.
+            Storage.SafeFile.MoveAsideIfNotRegular(path);
             var stream = Storage.SafeFile.OpenAppend(path);
             if (stream.Length > MaxBytes)
             {
                 stream.Dispose();
                 var older = path + ".1";
-                if (Storage.SafeFile.IsLink(older) || Storage.SafeFile.Kind(older) is not (Storage.EntryKind.Missing or Storage.EntryKind.Regular))
-                    return null;
+                Storage.SafeFile.MoveAsideIfNotRegular(older);
                 File.Move(path, older, overwrite: true);
                 stream = Storage.SafeFile.OpenAppend(path);
             }

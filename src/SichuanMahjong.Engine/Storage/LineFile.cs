@@ -37,16 +37,19 @@ public sealed class LineFile
         var dir = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
-        // Opened first, and only as a regular file: a pipe, a device or a link in its place fails here.
+        // Only a regular file is written: a link, a folder, a pipe or a device in its place goes aside.
+        MovedAside(SafeFile.MoveAsideIfNotRegular(path));
         var stream = SafeFile.OpenAppend(path);
         try
         {
+            // A file past the cap is not read again (nor counted): it is rotated like a full one.
+            if (stream.Length > MaxBytes)
+                lineCount = maxLines;
             lineCount ??= CountLines(stream);
             if (lineCount >= maxLines)
             {
                 stream.Dispose();
-                if (SafeFile.IsLink(olderPath) || SafeFile.Kind(olderPath) is not (EntryKind.Missing or EntryKind.Regular))
-                    throw new IOException($"{olderPath}: not a regular file, history not rotated");
+                MovedAside(SafeFile.MoveAsideIfNotRegular(olderPath));
                 File.Move(path, olderPath, overwrite: true);
                 lineCount = 0;
                 stream = SafeFile.OpenAppend(path);
@@ -64,12 +67,31 @@ public sealed class LineFile
         }
     }
 
+    /// <summary>Called with the new name of whatever stood in the way of a write and was moved aside.</summary>
+    public Action<string>? MovedAsideTo { get; set; }
+
+    private void MovedAside(string? aside)
+    {
+        if (aside != null)
+            MovedAsideTo?.Invoke(aside);
+    }
+
     /// <summary>The complete lines, older file first, at most the last <c>maxLines</c>; a missing file gives none.</summary>
-    public List<string> ReadLines()
+    /// <param name="problem">Told why a file could not be read, and the other one is read still; when null, the failure throws.</param>
+    public List<string> ReadLines(Action<string>? problem = null)
     {
         var lines = new List<string>();
-        ReadInto(olderPath, lines);
-        ReadInto(path, lines);
+        foreach (var file in new[] { olderPath, path })
+        {
+            try
+            {
+                ReadInto(file, lines);
+            }
+            catch (IOException e) when (problem != null)
+            {
+                problem(e.Message);
+            }
+        }
         if (lines.Count > maxLines)
             lines.RemoveRange(0, lines.Count - maxLines);
         return lines;

@@ -90,6 +90,25 @@ public static class SafeFile
         return opened;
     }
 
+    /// <summary>
+    /// Moves whatever stands at <paramref name="path"/> and is not a regular file of the game's own (a link,
+    /// dangling or not, a folder, a pipe, a device) aside by its name, so the game can make its file there;
+    /// the new name, or null when nothing had to move. Nothing is followed, opened or deleted.
+    /// </summary>
+    public static string? MoveAsideIfNotRegular(string path)
+    {
+        if (!IsLink(path) && Kind(path) is EntryKind.Missing or EntryKind.Regular)
+            return null;
+        var aside = path + ".moved-" + Guid.NewGuid().ToString("N")[..8];
+        if (UnixFileSystem.IsUnix)
+            UnixFileSystem.Rename(path, aside);
+        else if (Directory.Exists(path))
+            Directory.Move(path, aside);
+        else
+            File.Move(path, aside);
+        return aside;
+    }
+
     /// <summary>Whether <paramref name="path"/> itself is a symbolic link (dangling or not).</summary>
     public static bool IsLink(string path)
     {
@@ -105,6 +124,8 @@ public static class SafeFile
 
     private static ReadResult ReadCapped(SafeFileHandle handle, int maxBytes)
     {
+        if (RandomAccess.GetLength(handle) > maxBytes)
+            return new ReadResult(ReadStatus.TooLarge, null, $"larger than {maxBytes} bytes");
         var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
         var total = 0;
         while (true)
