@@ -12,7 +12,14 @@ public static class ProfileNotices
     public const string RestoredFromBackup = "存档损坏，已从备份恢复";
     public const double Seconds = 8;
 
-    public static string SaveFailed(string reason, string folder) => "存档失败：" + reason + "（" + folder + "）";
+    public static string SaveFailed(string reason, string folder) => "存档失败：" + WithoutPath(reason) + "（" + folder + "）";
+
+    // The system's reason names the temporary file it was writing; the folder is named once, after it.
+    private static string WithoutPath(string reason)
+    {
+        var cut = reason.IndexOf(" : '", StringComparison.Ordinal);
+        return cut > 0 && reason.EndsWith('\'') ? reason[..cut] : reason;
+    }
 
     public static string BothDamaged(IEnumerable<string> keptAs) => "存档与备份均已损坏，已另存为 " + string.Join("、", keptAs);
 
