@@ -22,7 +22,9 @@ public static class ReplayCommand
         {
             Description = "Round to replay, counted from 1 (oldest); default: the last round",
             HelpName = "N",
+            CustomParser = r => CommandLine.WholeNumber(r, "--round", 1),
         };
+        CommandLine.ExpectValue(round, "a whole number of at least 1, e.g. --round 3");
         var all = new Option<bool>("--all") { Description = "Check every round of the file without a window" };
         var check = new Option<bool>("--check") { Description = "Check the round without a window and print the verdict" };
         var speed = new Option<int>("--speed")
@@ -32,12 +34,18 @@ public static class ReplayCommand
         };
         speed.AcceptOnlyFromAmong("1", "2", "4");
         var profileDir = new Option<string?>("--profile-dir") { Description = "Profile folder whose coins are shown (never changed by a replay)", HelpName = "DIR" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = CommandLine.ParseFrames };
+        CommandLine.ExpectValue(frames, "a whole number of at least 1, e.g. --frames 300");
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a screenshot at the last frame", HelpName = "FILE" };
         var command = new Command("replay", "Watch a recorded round again in the window, or check that recorded rounds reach their recorded settlement")
         {
             file, round, all, check, speed, profileDir, frames, screenshot,
         };
+        command.Validators.Add(r =>
+        {
+            if (r.GetResult(all) is { Implicit: false } && r.GetResult(round) is { Implicit: false })
+                r.AddError("--round and --all do not go together: --all checks every round of the file.");
+        });
         command.SetAction(result =>
         {
             var path = result.GetValue(file)!;

@@ -17,6 +17,7 @@ public static class SimulateCommand
             DefaultValueFactory = _ => 1000,
             CustomParser = r => Whole(r, "--rounds", 1),
         };
+        CommandLine.ExpectValue(rounds, "a whole number of at least 1, e.g. --rounds 2000");
         var variant = new Option<string>("--variant")
         {
             Description = "Rule variant: xz, xl, xz3 or xl3 (3: with the exchange of three tiles)",
@@ -34,7 +35,9 @@ public static class SimulateCommand
             Description = "Seed of the random source; the same seed prints the same figures",
             HelpName = "S",
             DefaultValueFactory = _ => 1,
+            CustomParser = ParseSeed,
         };
+        CommandLine.ExpectValue(seed, "a whole number, e.g. --seed 42");
 
         var history = new Option<string?>("--history")
         {
@@ -96,8 +99,21 @@ public static class SimulateCommand
         }
     }
 
+    private static long ParseSeed(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+            return 1; // said by the missing-value message
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            return n;
+        result.AddError($"--seed wants a whole number between {long.MinValue} and {long.MaxValue}, e.g. --seed 42, not '{text}'.");
+        return 1;
+    }
+
     private static int Whole(ArgumentResult result, string name, int min)
     {
+        if (result.Tokens.Count == 0)
+            return min; // said by the missing-value message
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min)
             return n;
