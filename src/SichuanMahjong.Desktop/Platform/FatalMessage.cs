@@ -40,17 +40,20 @@ public static class FatalMessage
     public static ProcessStartInfo? DialogCommand(string message, Func<string, bool> installed)
     {
         if (installed("zenity"))
-            return Start("zenity", "--error", "--title", Title, "--no-markup", "--text", message);
+            return Start("zenity", "--error", "--title", Title, "--no-markup", "--timeout", DialogSeconds, "--text", message);
         if (installed("kdialog"))
             return Start("kdialog", "--title", Title, "--error", message);
         if (installed("xmessage"))
         {
             // xmessage draws with Latin fonts only: the lines it can show, when there are some.
             var latin = message.Split('\n').Where(l => l.All(c => c < 0x80)).ToArray();
-            return Start("xmessage", "-center", "-title", "Sichuan Mahjong", latin.Length > 0 ? string.Join("\n", latin) : message);
+            return Start("xmessage", "-center", "-timeout", DialogSeconds, "-title", "Sichuan Mahjong", latin.Length > 0 ? string.Join("\n", latin) : message);
         }
         return null;
     }
+
+    // A dialog nobody answers (a display no one looks at) does not stay for ever.
+    private const string DialogSeconds = "600";
 
     private static ProcessStartInfo Start(string tool, params string[] args)
     {
