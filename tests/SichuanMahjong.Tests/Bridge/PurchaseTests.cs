@@ -153,6 +153,31 @@ public class PurchaseTests
     }
 
     [Fact]
+    public void AnOrderWhoseIdentifierWasDeliveredIsNeverCreditedAgainAndEachDeliveryIsRemembered()
+    {
+        var f = new BridgeFixture();
+        var credited = Shop();
+        var results = new List<string>();
+        Buy(f, results);
+        var first = f.Sdk.unCompleteOrder;
+        f.Sdk.OnNativeMessage("PayCallBack", "gold_6");
+        Assert.Equal([first], f.Sdk.DeliveredOrders);
+
+        // A profile that says an order is in flight and also delivered (written by hand, or by an older
+        // build): the identifier decides, nothing is paid.
+        Buy(f, results);
+        var second = f.Sdk.unCompleteOrder;
+        Assert.NotEqual(first, second);
+        f.World.Store.SetString("DeliveredOrders", first + "\n" + second);
+        f.Sdk.OnNativeMessage("ReplenishmentCallBack", "gold_6");
+        f.Sdk.OnNativeMessage("PayCallBack", "gold_6");
+
+        Assert.Empty(credited);
+        Assert.Equal(["gold_6"], results);
+        Assert.Equal("", f.Sdk.unCompletePay);
+    }
+
+    [Fact]
     public void AReplenishmentWithNoShopToCreditItKeepsTheOrder()
     {
         var f = new BridgeFixture();
