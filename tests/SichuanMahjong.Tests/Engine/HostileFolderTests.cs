@@ -75,6 +75,35 @@ public sealed class HostileFolderTests : IDisposable
         output.WriteLine($"{file} as {obstacle}: no hang, nothing outside, nothing lost, the write landed");
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("link out")]
+    [InlineData("dangling link")]
+    public void A_round_report_and_a_screenshot_are_never_written_through_what_stands_at_their_name(string obstacle)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var dir = Path.Combine(root, "state");
+        Directory.CreateDirectory(dir);
+        var scene = new Scene(dir, Path.Combine(root, "outside.txt"), Path.Combine(root, "nowhere.txt"));
+        File.WriteAllText(scene.Outside, "not the game's");
+        var record = Round(1);
+        record.Seed = "0123456789";
+        Put(Path.Combine(dir, "report-00010101-000000-01234567.jsonl"), obstacle, scene);
+        var paths = new SichuanMahjong.Desktop.Platform.DesktopPaths(dir, _ => null);
+        var shot = paths.NextScreenshot(new DateTime(2026, 1, 2, 3, 4, 5));
+        Put(shot, obstacle, scene);
+
+        var written = RoundReport.Write(dir, record);
+
+        Assert.EndsWith("-2.jsonl", written);
+        Assert.Equal(EntryKind.Regular, SafeFile.Kind(written!));
+        Assert.NotEqual(shot, paths.NextScreenshot(new DateTime(2026, 1, 2, 3, 4, 5)));
+        Assert.Equal("not the game's", File.ReadAllText(scene.Outside));
+        Assert.False(File.Exists(scene.OutsideMissing));
+    }
+
     // The good state a player has before the obstacle appears.
     private static void Prepare(string dir, string file)
     {
