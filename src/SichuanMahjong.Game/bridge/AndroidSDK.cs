@@ -20,6 +20,11 @@ public sealed partial class AndroidSDK : Component
     public const string RateSuccButCN = "感谢您的评价";
 
     private const string UnCompletePayKey = "UnCompletePay";
+    private const string UnCompleteOrderKey = "UnCompleteOrder";
+    private const string DeliveredOrdersKey = "DeliveredOrders";
+
+    /// <summary>How many delivered order identifiers are remembered; far more than can be in flight.</summary>
+    public const int DeliveredOrdersKept = 50;
     private const string IsRatedKey = "IsRated";
 
     private readonly World world;
@@ -69,6 +74,27 @@ public sealed partial class AndroidSDK : Component
             Store.SetString(UnCompletePayKey, value);
             Store.Save();
         }
+    }
+
+    /// <summary>Identifier of the order in flight, made at checkout; empty when none.</summary>
+    public string unCompleteOrder => Store.GetString(UnCompleteOrderKey, "");
+
+    /// <summary>Identifiers of the orders delivered lately, newest last.</summary>
+    public IReadOnlyList<string> DeliveredOrders =>
+        Store.GetString(DeliveredOrdersKey, "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    // The order in flight is over: forgotten, and its identifier kept as delivered when it paid. The
+    // caller holds a batch, so this lands in the same save as the coins.
+    private void EndOrder(bool delivered)
+    {
+        var order = unCompleteOrder;
+        if (delivered && order.Length > 0)
+        {
+            var list = DeliveredOrders.Where(o => o != order).Append(order).TakeLast(DeliveredOrdersKept);
+            Store.SetString(DeliveredOrdersKey, string.Join('\n', list));
+        }
+        Store.SetString(UnCompleteOrderKey, "");
+        unCompletePay = "";
     }
 
     /// <summary>The player has rated the app; once true it stays true.</summary>
