@@ -49,6 +49,7 @@ public static class GameBoot
         if (!LanguageSetting.IsStored(world))
             LanguageSetting.Set(world, SystemLanguage());
         var orders = new FilePreferenceStore(services.Paths.StandInFile, world.Log, TimeProvider.System);
+        ProfileNotices.Watch(world, orders, services.Native);
         var standIn = new NativeStandIn(world, orders, services.Options.NoAds);
         standIn.Notice += text => services.Native.ShowNotice(text, world.Clock.RealTime);
         services.StandIn = standIn;

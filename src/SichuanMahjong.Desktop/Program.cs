@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.GetTimestamp();
+        UseUtf8Console();
         var root = CommandLine.Build(options => RunWindow(options, started));
         GameBoot.AddCommands(root, options => RunWindow(options, started));
         var parsed = root.Parse(args);
@@ -25,15 +26,40 @@ public static class Program
         using var profile = ProfileStartup.Claim(options.ProfileDir, paths, out var refused, out var exitCode);
         if (profile == null)
         {
-            Console.Error.WriteLine(refused);
+            // A folder that cannot be used is not written to, not even its log.
+            FatalMessage.Show(refused ?? "", exitCode == ProfileStartup.ExitAlreadyRunning ? paths.LogFile : null);
             return exitCode;
         }
-        if (DisplayCheck.Problem() is { } problem)
+        if ((DisplayCheck.Problem() ?? GlProbe.Problem()) is { } problem)
         {
-            Console.Error.WriteLine(problem);
+            FatalMessage.Show(problem, paths.LogFile);
             return 2;
         }
-        using var window = new GameWindow(options, started);
-        return window.Run();
+        try
+        {
+            using var window = new GameWindow(options, started);
+            return window.Run();
+        }
+        catch (Exception e)
+        {
+            // The player gets the reason, the log the whole trace; never a trace on the screen.
+            FatalMessage.Show("The game stopped: " + e.Message, paths.LogFile, e.ToString());
+            return 1;
+        }
+    }
+
+    // Windows consoles take the ANSI code page unless told otherwise: Chinese would come out as "????".
+    private static void UseUtf8Console()
+    {
+        if (!OperatingSystem.IsWindows())
+            return;
+        try
+        {
+            Console.OutputEncoding = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+        }
+        catch (Exception e) when (e is IOException or PlatformNotSupportedException)
+        {
+            // No console (the windowed build): nothing to set.
+        }
     }
 }

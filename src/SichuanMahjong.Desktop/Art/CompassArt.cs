@@ -27,8 +27,9 @@ public static class CompassArt
             var texts = new List<TextStamp>();
             foreach (var s in Sides)
             {
-                var colour = s.Name == on ? Rgba.Hex(0x3A2A06) : Rgba.Hex(0xC9B68A);
-                texts.Add(new TextStamp(s.Mark, Size / 2f + s.Dx * Size * 0.33f, Size / 2f + s.Dy * Size * 0.33f, 44, colour, s.Turns));
+                // Large and light on the dark segments, so the winds read at 720p from the player's seat.
+                var colour = s.Name == on ? Rgba.Hex(0x3A2A06) : Rgba.Hex(0xF4E6BE);
+                texts.Add(new TextStamp(s.Mark, Size / 2f + s.Dx * Size * 0.34f, Size / 2f + s.Dy * Size * 0.34f, 62, colour, s.Turns));
             }
             r.Add("compass/" + lit, new ArtPiece(Size, Size, c => Paint(c, on), Texts: texts));
         }

@@ -109,6 +109,12 @@ public sealed class CommandLine
     {
         if (option.Arity.MaximumNumberOfValues == 0 || !Forms.TryGetValue(option.Name, out var form))
             return;
+        ExpectValue(option, form);
+    }
+
+    /// <summary>The main command's message for an option given without its value, for the other commands too.</summary>
+    internal static void ExpectValue(Option option, string form)
+    {
         option.Arity = ArgumentArity.ZeroOrOne;
         option.Validators.Add(result =>
         {
@@ -147,14 +153,17 @@ public sealed class CommandLine
         });
     }
 
-    private static int? ParseFrames(ArgumentResult result)
+    internal static int? ParseFrames(ArgumentResult result) => WholeNumber(result, "--frames", 1);
+
+    /// <summary>A whole number of at least <paramref name="min"/>, or the main command's message naming the option.</summary>
+    internal static int? WholeNumber(ArgumentResult result, string name, int min)
     {
         if (result.Tokens.Count == 0)
             return null;
         var text = result.Tokens[0].Value;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1)
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min)
             return n;
-        result.AddError($"--frames wants a whole number of at least 1, not '{text}'.");
+        result.AddError($"{name} wants a whole number of at least {min}, not '{text}'.");
         return null;
     }
 

@@ -19,7 +19,11 @@ public sealed class DesktopNativePart
     {
         this.paths = paths;
         RemoteParametersPath = parametersFile ?? Path.Combine(paths.ProfileDir, RemoteParametersFile);
+        parametersGiven = parametersFile != null;
     }
+
+    // A file named on the command line that is not there is a mistake worth a word; the default one is optional.
+    private readonly bool parametersGiven;
 
     /// <summary>The file the remote tuning parameters are read from.</summary>
     public string RemoteParametersPath { get; }
@@ -54,6 +58,8 @@ public sealed class DesktopNativePart
             return Utf8.GetString(read.Data.AsSpan(read.Data.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
         if (read.Status != ReadStatus.Missing)
             Debug.LogWarning($"Remote parameters {file} not used: {read.Problem}");
+        else if (parametersGiven)
+            Debug.LogWarning($"Remote parameters {file} (--params) not used: no such file");
         return null;
     }
 

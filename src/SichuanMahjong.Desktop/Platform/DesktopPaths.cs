@@ -49,7 +49,8 @@ public sealed class DesktopPaths
     {
         var stem = "screenshot-" + now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var path = Path.Combine(PicturesDir, stem + ".png");
-        for (var i = 2; File.Exists(path); i++)
+        // A link by that name (even one leading nowhere) is taken too: the picture is not written through it.
+        for (var i = 2; File.Exists(path) || Directory.Exists(path) || Engine.Storage.SafeFile.IsLink(path); i++)
             path = Path.Combine(PicturesDir, $"{stem}-{i}.png");
         return path;
     }

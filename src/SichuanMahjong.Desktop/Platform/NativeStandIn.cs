@@ -44,6 +44,9 @@ public sealed class StandInOverlay
 
     public string ProductId { get; init; } = "";
 
+    /// <summary>The game's identifier of the order being paid.</summary>
+    public string OrderId { get; init; } = "";
+
     public string Title { get; init; } = "";
 
     public string Body { get; init; } = "";
@@ -129,7 +132,7 @@ public sealed class NativeStandIn
     }
 
     /// <summary>Product identifiers paid for and not yet handed to the game.</summary>
-    public IReadOnlyList<string> PaidOrders => ReadPaid();
+    public IReadOnlyList<string> PaidOrders => ReadPaid().Select(p => p.Product).ToList();
 
     public static bool Handles(string method) => method is "ShowBannerAd" or "DestroyBannerAd" or "ShowInterstitialAd"
         or "ShowVideoAd" or "Pay" or "Replenishment" or "Rate";
@@ -168,17 +171,18 @@ public sealed class NativeStandIn
                 }
                 break;
             case "Pay":
-                // money, name, description, verification, productid, paytype
+                // money, name, description, verification, productid, paytype, order
                 Open(new StandInOverlay(StandInOverlayKind.Checkout, now)
                 {
                     Price = Arg(args, 0),
                     Title = Arg(args, 1),
                     Body = Arg(args, 2),
                     ProductId = Arg(args, 4),
+                    OrderId = Arg(args, 6),
                 });
                 break;
             case "Replenishment":
-                Replenish(Arg(args, 0));
+                Replenish(Arg(args, 0), Arg(args, 1));
                 break;
             case "Rate":
                 AskToRate(args, now);
@@ -290,33 +294,42 @@ public sealed class NativeStandIn
     private void ConfirmPayment(StandInOverlay o)
     {
         Close(o);
-        if (o.ProductId.Length == 0 || o.ProductId.Contains('\n'))
+        if (o.ProductId.Length == 0 || o.ProductId.AsSpan().IndexOfAny('\n', '\t') >= 0 || o.OrderId.AsSpan().IndexOfAny('\n', '\t') >= 0)
         {
             Answer("PayCallBack", "");
             return;
         }
-        var paid = ReadPaid();
-        paid.Add(o.ProductId);
+        var order = new PaidOrder(o.OrderId, o.ProductId);
+        // The game has one order in flight and asks only about that one: orders kept from before it
+        // were delivered already (the program died before this list was told).
+        var paid = ReadPaid().Where(p => p.Order.Length == 0).ToList();
+        paid.Add(order);
         WritePaid(paid);
-        Deliver("PayCallBack", o.ProductId);
+        Deliver("PayCallBack", order);
     }
 
-    private void Replenish(string productId)
+    // Only the very order asked about is finished: another order of the same product, paid and
+    // delivered before, is not this one.
+    private void Replenish(string productId, string orderId)
     {
-        if (productId.Length == 0 || !ReadPaid().Contains(productId))
+        var order = new PaidOrder(orderId, productId);
+        var paid = ReadPaid();
+        if (paid.RemoveAll(p => p != order && p.Order.Length > 0) > 0)
+            WritePaid(paid); // the game moved on from those: delivered before the program died
+        if (productId.Length == 0 || !paid.Contains(order))
         {
             // Nothing was paid for that order: there is nothing to finish.
             Debug.Log("补单: 没有已支付的订单 " + productId);
             return;
         }
-        Deliver("ReplenishmentCallBack", productId);
+        Deliver("ReplenishmentCallBack", order);
     }
 
-    private void Deliver(string callback, string productId) => world.Scheduler.NextFrame(() =>
+    private void Deliver(string callback, PaidOrder order) => world.Scheduler.NextFrame(() =>
     {
-        world.TryGetSingle<AndroidSDK>()?.OnNativeMessage(callback, productId);
+        world.TryGetSingle<AndroidSDK>()?.OnNativeMessage(callback, order.Product);
         var paid = ReadPaid();
-        if (paid.Remove(productId))
+        if (paid.Remove(order))
             WritePaid(paid);
     });
 
@@ -336,12 +349,18 @@ public sealed class NativeStandIn
         });
     }
 
-    private List<string> ReadPaid() =>
-        orders.GetString(PaidKey, "").Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+    // One line per order: "order<TAB>product"; a line without a tab is an order of a build that had no
+    // order identifiers, finished when the game asks with none.
+    private readonly record struct PaidOrder(string Order, string Product);
 
-    private void WritePaid(List<string> paid)
+    private List<PaidOrder> ReadPaid() =>
+        orders.GetString(PaidKey, "").Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.IndexOf('\t') is var tab and >= 0 ? new PaidOrder(line[..tab], line[(tab + 1)..]) : new PaidOrder("", line))
+            .ToList();
+
+    private void WritePaid(List<PaidOrder> paid)
     {
-        orders.SetString(PaidKey, string.Join('\n', paid));
+        orders.SetString(PaidKey, string.Join('\n', paid.Select(p => p.Order.Length == 0 ? p.Product : p.Order + "\t" + p.Product)));
         orders.Save();
     }
 

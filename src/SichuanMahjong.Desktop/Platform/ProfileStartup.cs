@@ -48,6 +48,7 @@ public static class ProfileStartup
             return null;
         }
         DurableFile.RemoveStaleStaging(paths.PreferencesFile);
+        DurableFile.RemoveStaleStaging(paths.StandInFile);
         exitCode = 0;
         return held;
     }

@@ -22,7 +22,9 @@ public static class ReplayCommand
         {
             Description = "Round to replay, counted from 1 (oldest); default: the last round",
             HelpName = "N",
+            CustomParser = r => CommandLine.WholeNumber(r, "--round", 1),
         };
+        CommandLine.ExpectValue(round, "a whole number of at least 1, e.g. --round 3");
         var all = new Option<bool>("--all") { Description = "Check every round of the file without a window" };
         var check = new Option<bool>("--check") { Description = "Check the round without a window and print the verdict" };
         var speed = new Option<int>("--speed")
@@ -32,12 +34,18 @@ public static class ReplayCommand
         };
         speed.AcceptOnlyFromAmong("1", "2", "4");
         var profileDir = new Option<string?>("--profile-dir") { Description = "Profile folder whose coins are shown (never changed by a replay)", HelpName = "DIR" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = CommandLine.ParseFrames };
+        CommandLine.ExpectValue(frames, "a whole number of at least 1, e.g. --frames 300");
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a screenshot at the last frame", HelpName = "FILE" };
         var command = new Command("replay", "Watch a recorded round again in the window, or check that recorded rounds reach their recorded settlement")
         {
             file, round, all, check, speed, profileDir, frames, screenshot,
         };
+        command.Validators.Add(r =>
+        {
+            if (r.GetResult(all) is { Implicit: false } && r.GetResult(round) is { Implicit: false })
+                r.AddError("--round and --all do not go together: --all checks every round of the file.");
+        });
         command.SetAction(result =>
         {
             var path = result.GetValue(file)!;
@@ -67,36 +75,87 @@ public static class ReplayCommand
     private static bool TryPick(string path, int? round, TextWriter output, out RoundRecord record)
     {
         record = null!;
-        if (!File.Exists(path))
-        {
-            output.WriteLine("replay: no such file: " + path);
+        var records = ReadRounds(path, output);
+        if (records == null)
             return false;
-        }
-        var records = new HistoryFile(path, int.MaxValue).ReadAll();
         var n = round ?? records.Count;
-        if (records.Count == 0 || n < 1 || n > records.Count)
+        if (n < 1 || n > records.Count)
         {
-            output.WriteLine(records.Count == 0 ? "replay: no round records in " + path : $"replay: --round wants 1 to {records.Count}");
+            output.WriteLine($"replay: --round wants 1 to {records.Count}");
             return false;
         }
         record = records[n - 1];
         return true;
     }
 
-    public static int Run(string path, int? round, bool all, TextWriter output)
+    /// <summary>
+    /// The rounds of <paramref name="path"/> (its older rotated file first, when there is one) that can be
+    /// played; every line left out is named with its number and why. Null, with the reason written, when
+    /// there are none or the file cannot be read.
+    /// </summary>
+    public static List<RoundRecord>? ReadRounds(string path, TextWriter output)
     {
-        var c = CultureInfo.InvariantCulture;
-        if (!File.Exists(path))
+        var records = new List<RoundRecord>();
+        var older = Engine.Storage.LineFile.OlderPath(path);
+        foreach (var file in new[] { older, path })
         {
-            output.WriteLine("replay: no such file: " + path);
-            return ExitError;
+            var read = Engine.Storage.SafeFile.TryRead(file, (int)Engine.Storage.LineFile.MaxBytes);
+            switch (read.Status)
+            {
+                case Engine.Storage.ReadStatus.Missing when file == older:
+                    continue;
+                case Engine.Storage.ReadStatus.Missing:
+                    output.WriteLine("replay: no such file: " + file);
+                    return null;
+                case Engine.Storage.ReadStatus.TooLarge:
+                    output.WriteLine($"replay: {file} is larger than {Engine.Storage.LineFile.MaxBytes} bytes, more than a history holds; not read");
+                    return null;
+                case not Engine.Storage.ReadStatus.Read:
+                    output.WriteLine($"replay: {file} cannot be read: {read.Problem}");
+                    return null;
+            }
+            var text = System.Text.Encoding.UTF8.GetString(read.Data!);
+            var lines = text.Split('\n');
+            for (var i = 0; i < lines.Length; i++)
+            {
+                var line = lines[i].Trim();
+                if (line.Length == 0)
+                    continue;
+                var where = $"replay: {file} line {i + 1} skipped: ";
+                if (i == lines.Length - 1)
+                {
+                    output.WriteLine(where + "cut short (no end of line)");
+                    continue;
+                }
+                if (RoundRecord.TryParse(line) is not { } r)
+                {
+                    // The first line of a round report names the game; it is no round.
+                    if (!line.Contains("\"game\"", StringComparison.Ordinal))
+                        output.WriteLine(where + "not a round record (damaged, or fields missing)");
+                    continue;
+                }
+                if (RoundCheck.Problem(r) is { } problem)
+                {
+                    output.WriteLine(where + problem);
+                    continue;
+                }
+                records.Add(r);
+            }
         }
-        var records = new HistoryFile(path, int.MaxValue).ReadAll();
         if (records.Count == 0)
         {
             output.WriteLine("replay: no round records in " + path);
-            return ExitError;
+            return null;
         }
+        return records;
+    }
+
+    public static int Run(string path, int? round, bool all, TextWriter output)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var records = ReadRounds(path, output);
+        if (records == null)
+            return ExitError;
         var picked = all ? Enumerable.Range(1, records.Count).ToList() : [round ?? records.Count];
         if (picked.Any(n => n < 1 || n > records.Count))
         {

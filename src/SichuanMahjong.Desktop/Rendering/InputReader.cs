@@ -16,7 +16,7 @@ public sealed class InputReader : IDisposable
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
     private readonly PointerEdges edges = new();
-    private readonly List<bool> scratch = new();
+    private readonly List<PointerEdge> scratch = new();
     private IPointerEventSource? source;
 
     /// <summary>Starts reading button events from the window system; call once the window is open.</summary>
@@ -41,12 +41,13 @@ public sealed class InputReader : IDisposable
         else
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-                scratch.Add(true);
+                scratch.Add(new PointerEdge(true));
             if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-                scratch.Add(false);
+                scratch.Add(new PointerEdge(false));
         }
         edges.Add(scratch);
         var button = edges.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
+        mouse = PointerAt(button, mouse);
         var s = new InputSnapshot
         {
             PointerPosition = screen.ScreenToCanvas(mouse),
@@ -74,6 +75,12 @@ public sealed class InputReader : IDisposable
         }
         return s;
     }
+
+    /// <summary>
+    /// Where the pointer is for this frame: a press or release is read where it happened, and a move after
+    /// it in the same poll shows from the next frame.
+    /// </summary>
+    public static Vector2 PointerAt(PointerFrame button, Vector2 endOfFrame) => button.At ?? endOfFrame;
 
     public void Dispose()
     {

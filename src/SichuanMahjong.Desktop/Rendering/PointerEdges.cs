@@ -1,7 +1,16 @@
+using System.Numerics;
+
 namespace SichuanMahjong.Desktop.Rendering;
 
-/// <summary>What the left button did in one frame, as the engine's snapshot wants it.</summary>
-public readonly record struct PointerFrame(bool Pressed, bool Released, bool Held);
+/// <summary>
+/// What the left button did in one frame, as the engine's snapshot wants it. <paramref name="At"/> is the
+/// window position of the last edge taken, where the source knew it: a click followed by a move in one poll
+/// still lands where it was made.
+/// </summary>
+public readonly record struct PointerFrame(bool Pressed, bool Released, bool Held, Vector2? At = null);
+
+/// <summary>One press (Down) or release of the left button, with the window position it happened at if known.</summary>
+public readonly record struct PointerEdge(bool Down, Vector2? At = null);
 
 /// <summary>
 /// Turns the left button's presses and releases, in the order they happened, into one edge pair per
@@ -17,7 +26,7 @@ public sealed class PointerEdges
     // reach the two connections at slightly different times, so a short mismatch is normal.
     private const int ResyncFrames = 3;
 
-    private readonly Queue<bool> pending = new();
+    private readonly Queue<PointerEdge> pending = new();
     private bool held;
     private int mismatch;
 
@@ -28,7 +37,14 @@ public sealed class PointerEdges
     public void Add(IEnumerable<bool> edges)
     {
         foreach (var down in edges)
-            pending.Enqueue(down);
+            pending.Enqueue(new PointerEdge(down));
+    }
+
+    /// <summary>Queues edges with the positions they happened at.</summary>
+    public void Add(IEnumerable<PointerEdge> edges)
+    {
+        foreach (var e in edges)
+            pending.Enqueue(e);
     }
 
     /// <summary>
@@ -39,20 +55,21 @@ public sealed class PointerEdges
     {
         var pressed = false;
         var released = false;
+        Vector2? at = null;
         // Edges that repeat the state (a release while up, a second press) carry no news.
-        while (pending.Count > 0 && pending.Peek() == held)
+        while (pending.Count > 0 && pending.Peek().Down == held)
             pending.Dequeue();
-        if (pending.Count > 0 && pending.Peek())
+        if (pending.Count > 0 && pending.Peek().Down)
         {
-            pending.Dequeue();
+            at = pending.Dequeue().At;
             pressed = true;
             held = true;
-            while (pending.Count > 0 && pending.Peek())
+            while (pending.Count > 0 && pending.Peek().Down)
                 pending.Dequeue();
         }
-        if (pending.Count > 0 && held && !pending.Peek())
+        if (pending.Count > 0 && held && !pending.Peek().Down)
         {
-            pending.Dequeue();
+            at = pending.Dequeue().At ?? at;
             released = true;
             held = false;
         }
@@ -70,6 +87,6 @@ public sealed class PointerEdges
         {
             mismatch = 0;
         }
-        return new PointerFrame(pressed, released, held);
+        return new PointerFrame(pressed, released, held, at);
     }
 }

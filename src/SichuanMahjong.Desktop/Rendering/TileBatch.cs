@@ -279,6 +279,11 @@ public sealed unsafe class TileBatch : IDisposable
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref atlas);
         Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+        // Discards lie almost edge-on to the camera: anisotropic sampling keeps their faces crisp where the
+        // GPU has it (raylib leaves it out, with a log line, where it does not). A software renderer would
+        // pay for it in every frame, so there the trilinear mipmaps stay alone.
+        if (!AntiAliasing.IsSoftware(new GlNative().RendererName()))
+            Raylib.SetTextureFilter(atlas, TextureFilter.Anisotropic16X);
         Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
     }
 

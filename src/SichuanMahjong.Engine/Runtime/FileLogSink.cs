@@ -24,11 +24,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private bool disposed;
 
     /// <summary>A sink over an open stream; the sink owns it from now on.</summary>
-    public FileLogSink(Stream stream, TimeProvider? timeProvider = null)
+    public FileLogSink(Stream stream, TimeProvider? timeProvider = null, string? path = null)
     {
         this.stream = stream;
         time = timeProvider ?? TimeProvider.System;
-        FilePath = stream is FileStream fs ? fs.Name : "";
+        FilePath = path ?? (stream is FileStream fs ? fs.Name : "");
     }
 
     public string FilePath { get; }
@@ -44,15 +44,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
-            // Only a regular file (or none yet): a pipe in its place would block the start, a device swallow the log.
-            if (Storage.SafeFile.Kind(path) is not (Storage.EntryKind.Missing or Storage.EntryKind.Regular))
-                return null;
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxBytes)
-                File.Move(path, path + ".1", overwrite: true);
+            // Only a regular file (or none yet), never through a link: a pipe in its place would block the
+            // start, a device swallow the log, a link carry it out of the folder.
+            Storage.SafeFile.MoveAsideIfNotRegular(path);
+            var stream = Storage.SafeFile.OpenAppend(path);
+            if (stream.Length > MaxBytes)
+            {
+                stream.Dispose();
+                var older = path + ".1";
+                Storage.SafeFile.MoveAsideIfNotRegular(older);
+                File.Move(path, older, overwrite: true);
+                stream = Storage.SafeFile.OpenAppend(path);
+            }
             // No buffer of its own: every line goes to the system at once, and a failed one is not retried at close.
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-            return new FileLogSink(stream, timeProvider);
+            return new FileLogSink(stream, timeProvider, Path.GetFullPath(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

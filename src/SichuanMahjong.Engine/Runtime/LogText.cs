@@ -35,6 +35,9 @@ public static class LogText
     /// <summary>A whole message as one line: the same escapes for anything that breaks or hides a line, nothing cut.</summary>
     public static string OneLine(string message)
     {
+        // A line break is one break whichever system made it: "\r\n" reads as "\n" too.
+        if (message.Contains("\r\n", StringComparison.Ordinal))
+            message = message.Replace("\r\n", "\n", StringComparison.Ordinal);
         foreach (var c in message)
             if (NeedsEscape(c) || char.IsSurrogate(c))
                 return Escape(new StringBuilder(message.Length + 16), message, quotes: false).ToString();

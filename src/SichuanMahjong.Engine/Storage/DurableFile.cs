@@ -8,6 +8,14 @@ namespace SichuanMahjong.Engine.Storage;
 /// </summary>
 public static class DurableFile
 {
+    /// <summary>
+    /// Called before every step that touches the disk (its kind and path), on the saving thread only.
+    /// Tests throw from it to stand for the process dying right there; a dead process does nothing more,
+    /// so once it has thrown it keeps throwing, the clean-up steps included.
+    /// </summary>
+    [ThreadStatic]
+    internal static Action<string, string>? Step;
+
     public static void Replace(string path, ReadOnlySpan<byte> data, string backupPath)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
@@ -15,13 +23,16 @@ public static class DurableFile
         var tmp = StagingName(path);
         try
         {
+            Step?.Invoke("create", tmp);
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(data);
+                Step?.Invoke("flush", tmp);
                 fs.Flush(flushToDisk: true);
             }
             if (File.Exists(path))
                 KeepBackup(path, backupPath);
+            Step?.Invoke("rename", path);
             File.Move(tmp, path, overwrite: true); // rename(2): atomic over the old name
         }
         catch
@@ -29,6 +40,7 @@ public static class DurableFile
             TryDelete(tmp);
             throw;
         }
+        Step?.Invoke("sync", dir);
         if (UnixFileSystem.IsUnix)
             UnixFileSystem.SyncDirectory(dir);
     }
@@ -60,12 +72,14 @@ public static class DurableFile
         var staged = StagingName(backupPath);
         try
         {
+            Step?.Invoke("link", staged);
             if (!(UnixFileSystem.IsUnix && UnixFileSystem.HardLink(path, staged)))
             {
                 File.Copy(path, staged, overwrite: false);
                 using var fs = new FileStream(staged, FileMode.Open, FileAccess.ReadWrite);
                 fs.Flush(flushToDisk: true);
             }
+            Step?.Invoke("rename", backupPath);
             File.Move(staged, backupPath, overwrite: true);
         }
         finally
@@ -80,6 +94,7 @@ public static class DurableFile
 
     private static bool TryDelete(string file)
     {
+        Step?.Invoke("delete", file);
         try
         {
             File.Delete(file);

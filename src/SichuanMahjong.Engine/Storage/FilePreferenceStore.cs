@@ -48,20 +48,42 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>The reason the last save failed, or null when it succeeded.</summary>
     public string? LastSaveError { get; private set; }
 
+    /// <summary>Raised when a save fails after the one before it did not (or failed for another reason), with the reason.</summary>
+    public event Action<string>? SaveFailed;
+
     /// <summary>Writes every value now; a failure (disk full, no permission) is logged and leaves the values in memory.</summary>
-    public override void Save()
+    protected override void Commit()
     {
-        base.Save();
         try
         {
+            if (unreadable != null)
+                throw new IOException($"{unreadable} could not be read or moved aside; it is not overwritten");
+            // Whatever stands where the files go (a folder, a pipe, a link) is moved aside like a damaged file.
+            ClearObstacle(FilePath);
+            ClearObstacle(BackupPath);
             DurableFile.Replace(FilePath, PreferenceFileFormat.Serialize(Values), BackupPath);
             LastSaveError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            var repeated = LastSaveError == e.Message;
             LastSaveError = e.Message;
             Write(LogLevel.Error, $"Preferences could not be saved to {FilePath}: {e.Message}");
+            if (!repeated)
+                SaveFailed?.Invoke(e.Message);
         }
+    }
+
+    // A file that exists but could not be read (no permission) and could not be moved aside either:
+    // saving over it would lose what it holds.
+    private string? unreadable;
+
+    private void ClearObstacle(string path)
+    {
+        if (SafeFile.IsLink(path))
+            SetAside(path, "a link, not a file");
+        else if (SafeFile.Kind(path) is EntryKind.Directory or EntryKind.Other)
+            SetAside(path, "not a regular file");
     }
 
     private void Load()
@@ -99,7 +121,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             case ReadStatus.Missing:
                 return (null, false);
             case ReadStatus.Failed:
+                // Kept aside rather than saved over: it may hold the coins, only out of reach for now.
                 Write(LogLevel.Warning, $"Preferences file {path} could not be read: {read.Problem}");
+                if (!SetAside(path, read.Problem))
+                    unreadable ??= path;
                 return (null, true);
             case ReadStatus.NotRegular or ReadStatus.TooLarge:
                 SetAside(path, read.Problem);
@@ -111,7 +136,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return (values, true);
     }
 
-    private void SetAside(string path, string problem)
+    private bool SetAside(string path, string problem)
     {
         var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = path + DamagedMark + stamp;
@@ -132,9 +157,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Write(LogLevel.Warning, $"Preferences file {path} is damaged ({problem}) and could not be moved aside: {e.Message}");
-            return;
+            return false;
         }
         PruneDamaged(path);
+        return true;
     }
 
     private const string DamagedMark = ".damaged-";

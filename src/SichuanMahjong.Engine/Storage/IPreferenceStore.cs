@@ -15,4 +15,28 @@ public interface IPreferenceStore
 
     /// <summary>Writes pending changes to durable storage.</summary>
     void Save();
+
+    /// <summary>
+    /// Holds back every <see cref="Save"/> until the returned scope is disposed, then saves once: changes
+    /// that belong together (coins and the bookkeeping of why they moved) reach the disk in one write or not at all.
+    /// Scopes nest; only the outermost one saves.
+    /// </summary>
+    IDisposable Batch() => SaveBatch.None;
+}
+
+/// <summary>A batch scope of a store that has nothing to hold back.</summary>
+public sealed class SaveBatch : IDisposable
+{
+    public static readonly SaveBatch None = new(null);
+
+    private MemoryPreferenceStore? store;
+
+    internal SaveBatch(MemoryPreferenceStore? store) => this.store = store;
+
+    public void Dispose()
+    {
+        var s = store;
+        store = null;
+        s?.EndBatch();
+    }
 }

@@ -37,27 +37,61 @@ public sealed class LineFile
         var dir = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
-        lineCount ??= CountLines(path);
-        if (lineCount >= maxLines)
+        // Only a regular file is written: a link, a folder, a pipe or a device in its place goes aside.
+        MovedAside(SafeFile.MoveAsideIfNotRegular(path));
+        var stream = SafeFile.OpenAppend(path);
+        try
         {
-            File.Move(path, olderPath, overwrite: true);
-            lineCount = 0;
+            // A file past the cap is not read again (nor counted): it is rotated like a full one.
+            if (stream.Length > MaxBytes)
+                lineCount = maxLines;
+            lineCount ??= CountLines(stream);
+            if (lineCount >= maxLines)
+            {
+                stream.Dispose();
+                MovedAside(SafeFile.MoveAsideIfNotRegular(olderPath));
+                File.Move(path, olderPath, overwrite: true);
+                lineCount = 0;
+                stream = SafeFile.OpenAppend(path);
+            }
+            var bytes = Encoding.UTF8.GetBytes(clean + "\n");
+            if (stream.Length > 0 && !EndsWithNewline(stream))
+                bytes = Encoding.UTF8.GetBytes("\n" + clean + "\n");
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+            lineCount++;
         }
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        var bytes = Encoding.UTF8.GetBytes(clean + "\n");
-        if (stream.Length > 0 && !EndsWithNewline(path, stream.Length))
-            bytes = Encoding.UTF8.GetBytes("\n" + clean + "\n");
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-        lineCount++;
+        finally
+        {
+            stream.Dispose();
+        }
+    }
+
+    /// <summary>Called with the new name of whatever stood in the way of a write and was moved aside.</summary>
+    public Action<string>? MovedAsideTo { get; set; }
+
+    private void MovedAside(string? aside)
+    {
+        if (aside != null)
+            MovedAsideTo?.Invoke(aside);
     }
 
     /// <summary>The complete lines, older file first, at most the last <c>maxLines</c>; a missing file gives none.</summary>
-    public List<string> ReadLines()
+    /// <param name="problem">Told why a file could not be read, and the other one is read still; when null, the failure throws.</param>
+    public List<string> ReadLines(Action<string>? problem = null)
     {
         var lines = new List<string>();
-        ReadInto(olderPath, lines);
-        ReadInto(path, lines);
+        foreach (var file in new[] { olderPath, path })
+        {
+            try
+            {
+                ReadInto(file, lines);
+            }
+            catch (IOException e) when (problem != null)
+            {
+                problem(e.Message);
+            }
+        }
         if (lines.Count > maxLines)
             lines.RemoveRange(0, lines.Count - maxLines);
         return lines;
@@ -68,11 +102,13 @@ public sealed class LineFile
 
     private static void ReadInto(string file, List<string> lines)
     {
-        if (!File.Exists(file))
+        // The same rules as the profile: a regular file of bounded size, opened without waiting.
+        var read = SafeFile.TryRead(file, (int)MaxBytes);
+        if (read.Status == ReadStatus.Missing)
             return;
-        if (new FileInfo(file).Length > MaxBytes)
-            throw new IOException(file + " is larger than " + MaxBytes + " bytes");
-        var text = Encoding.UTF8.GetString(File.ReadAllBytes(file));
+        if (read.Status != ReadStatus.Read)
+            throw new IOException(file + ": " + read.Problem);
+        var text = Encoding.UTF8.GetString(read.Data!);
         var start = 0;
         while (start < text.Length)
         {
@@ -86,23 +122,24 @@ public sealed class LineFile
         }
     }
 
-    private static int CountLines(string file)
+    // Read through the handle already open for appending.
+    private static int CountLines(FileStream stream)
     {
-        if (!File.Exists(file))
-            return 0;
         var n = 0;
         var buffer = new byte[64 * 1024];
-        using var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        long at = 0;
         int got;
-        while ((got = read.Read(buffer, 0, buffer.Length)) > 0)
+        while ((got = RandomAccess.Read(stream.SafeFileHandle, buffer, at)) > 0)
+        {
             n += buffer.AsSpan(0, got).Count((byte)'\n');
+            at += got;
+        }
         return n;
     }
 
-    private static bool EndsWithNewline(string file, long length)
+    private static bool EndsWithNewline(FileStream stream)
     {
-        using var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        read.Seek(length - 1, SeekOrigin.Begin);
-        return read.ReadByte() == '\n';
+        Span<byte> last = stackalloc byte[1];
+        return RandomAccess.Read(stream.SafeFileHandle, last, stream.Length - 1) == 1 && last[0] == (byte)'\n';
     }
 }

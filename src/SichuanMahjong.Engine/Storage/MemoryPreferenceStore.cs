@@ -37,5 +37,37 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void DeleteAll() => Values.Clear();
 
-    public virtual void Save() => SaveCount++;
+    private int batchDepth;
+    private bool heldBack;
+
+    /// <summary>Saves now, or once at the end of the open batch.</summary>
+    public void Save()
+    {
+        if (batchDepth > 0)
+        {
+            heldBack = true;
+            return;
+        }
+        SaveCount++;
+        Commit();
+    }
+
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new SaveBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (--batchDepth > 0 || !heldBack)
+            return;
+        heldBack = false;
+        Save();
+    }
+
+    /// <summary>Writes the values to where the store keeps them; nothing in memory.</summary>
+    protected virtual void Commit()
+    {
+    }
 }

@@ -31,6 +31,9 @@ public sealed class ProfileLock : IDisposable
         folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
+        // A live lock is always a regular file, so a link there (dangling or not), a folder or a pipe is
+        // no one's lock: it goes aside rather than being followed to make a file outside the folder.
+        SafeFile.MoveAsideIfNotRegular(path);
         if (UnixFileSystem.IsUnix)
             return UnixFileSystem.TryLockFile(path, out var fd) ? new ProfileLock(folder, fd!) : null;
         try

@@ -66,8 +66,66 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// A stream appending to <paramref name="path"/> (created if missing), positioned at its end. Only a
+    /// regular file is opened (for reading too, so its end can be checked), never through a link and never waiting on a pipe; anything else throws
+    /// IOException with what is there.
+    /// </summary>
+    public static FileStream OpenAppend(string path)
+    {
+        if (UnixFileSystem.IsUnix && UnixFileSystem.OpenForAppending(path, out var handle, out var problem) is { } status)
+        {
+            if (status != ReadStatus.Read)
+                throw new IOException($"{path}: {problem}");
+            var stream = new FileStream(handle!, FileAccess.ReadWrite, bufferSize: 0);
+            stream.Seek(0, SeekOrigin.End);
+            return stream;
+        }
+        if (IsLink(path))
+            throw new IOException($"{path}: a link, not a file");
+        if (Kind(path) is not (EntryKind.Missing or EntryKind.Regular))
+            throw new IOException($"{path}: not a regular file");
+        var opened = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+        opened.Seek(0, SeekOrigin.End);
+        return opened;
+    }
+
+    /// <summary>
+    /// Moves whatever stands at <paramref name="path"/> and is not a regular file of the game's own (a link,
+    /// dangling or not, a folder, a pipe, a device) aside by its name, so the game can make its file there;
+    /// the new name, or null when nothing had to move. Nothing is followed, opened or deleted.
+    /// </summary>
+    public static string? MoveAsideIfNotRegular(string path)
+    {
+        if (!IsLink(path) && Kind(path) is EntryKind.Missing or EntryKind.Regular)
+            return null;
+        var aside = path + ".moved-" + Guid.NewGuid().ToString("N")[..8];
+        if (UnixFileSystem.IsUnix)
+            UnixFileSystem.Rename(path, aside);
+        else if (Directory.Exists(path))
+            Directory.Move(path, aside);
+        else
+            File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>Whether <paramref name="path"/> itself is a symbolic link (dangling or not).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static ReadResult ReadCapped(SafeFileHandle handle, int maxBytes)
     {
+        if (RandomAccess.GetLength(handle) > maxBytes)
+            return new ReadResult(ReadStatus.TooLarge, null, $"larger than {maxBytes} bytes");
         var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
         var total = 0;
         while (true)

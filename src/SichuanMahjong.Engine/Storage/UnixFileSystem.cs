@@ -38,10 +38,16 @@ internal static class UnixFileSystem
     public static bool IsUnix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     // open(2) flags differ between the systems.
-    private const int ReadFlags = 0x800 | 0x100 | 0x80000; // Linux: O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC
+    // Every open also refuses a link as the last part of the path (O_NOFOLLOW): the game's files are
+    // its own, and a link could lead a write out of the folder.
+    private const int ReadFlags = 0x800 | 0x100 | 0x80000 | 0x20000; // Linux: O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC | O_NOFOLLOW
     private static int CreateFlags => OperatingSystem.IsMacOS()
-        ? 0x0002 | 0x0200 | 0x0004 | 0x20000 | 0x1000000 // O_RDWR | O_CREAT | O_NONBLOCK | O_NOCTTY | O_CLOEXEC
-        : 0x2 | 0x40 | 0x800 | 0x100 | 0x80000;
+        ? 0x0002 | 0x0200 | 0x0004 | 0x20000 | 0x1000000 | 0x100 // O_RDWR | O_CREAT | O_NONBLOCK | O_NOCTTY | O_CLOEXEC | O_NOFOLLOW
+        : 0x2 | 0x40 | 0x800 | 0x100 | 0x80000 | 0x20000;
+    private static int AppendFlags => OperatingSystem.IsMacOS()
+        ? 0x0002 | 0x0008 | 0x0200 | 0x0004 | 0x20000 | 0x1000000 | 0x100 // O_RDWR | O_APPEND | O_CREAT | O_NONBLOCK | O_NOCTTY | O_CLOEXEC | O_NOFOLLOW
+        : 0x2 | 0x400 | 0x40 | 0x800 | 0x100 | 0x80000 | 0x20000;
+    private static int LinkLoop => OperatingSystem.IsMacOS() ? 62 : 40; // ELOOP: the path is a link
     private static int NoSuchEntry => 2; // ENOENT
     private static int NotAFolder => 20; // ENOTDIR
     private static int WouldBlock => OperatingSystem.IsMacOS() ? 35 : 11;
@@ -112,18 +118,49 @@ internal static class UnixFileSystem
             var errno = Marshal.GetLastPInvokeError();
             if (errno == NoSuchEntry || errno == NotAFolder)
                 return ReadStatus.Missing;
+            if (errno == LinkLoop)
+            {
+                problem = "a link, not a file";
+                return ReadStatus.NotRegular;
+            }
             problem = Marshal.GetPInvokeErrorMessage(errno);
             return errno == 6 ? ReadStatus.NotRegular : ReadStatus.Failed; // ENXIO: a socket
         }
-        var owned = new SafeFileHandle(fd, ownsHandle: true);
+        return CheckRegular(new SafeFileHandle(fd, ownsHandle: true), out handle, out problem);
+    }
+
+    /// <summary>
+    /// Opens a path for appending, created if missing, without following a link and without waiting;
+    /// only a regular file is kept open. Null when the type cannot be told here (the caller falls back).
+    /// </summary>
+    public static ReadStatus? OpenForAppending(string path, out SafeFileHandle? handle, out string problem)
+    {
+        handle = null;
+        problem = "";
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var fd = Open(path, AppendFlags, 0x1A4); // rw-r--r--
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            problem = errno == LinkLoop ? "a link, not a file" : errno == 21 ? "a folder, not a file" : Marshal.GetPInvokeErrorMessage(errno);
+            return errno is 6 or 21 || errno == LinkLoop ? ReadStatus.NotRegular : ReadStatus.Failed; // ENXIO, EISDIR
+        }
+        return CheckRegular(new SafeFileHandle(fd, ownsHandle: true), out handle, out problem);
+    }
+
+    private static ReadStatus? CheckRegular(SafeFileHandle owned, out SafeFileHandle? handle, out string problem)
+    {
+        handle = null;
+        problem = "";
         var buffer = new byte[256];
         int type;
         try
         {
-            if (Statx(fd, "", AtEmptyPath, StatxType, buffer) != 0)
+            if (Statx((int)owned.DangerousGetHandle(), "", AtEmptyPath, StatxType, buffer) != 0)
             {
-                owned.Dispose();
                 problem = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
+                owned.Dispose();
                 return ReadStatus.Failed;
             }
             type = BitConverter.ToUInt16(buffer, 28) & TypeMask;
@@ -155,7 +192,10 @@ internal static class UnixFileSystem
         handle = null;
         var fd = Open(path, CreateFlags, 0x1A4); // rw-r--r--
         if (fd < 0)
-            throw new IOException($"{path}: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            throw new IOException($"{path}: " + (errno == LinkLoop ? "a link, not a file" : Marshal.GetPInvokeErrorMessage(errno)));
+        }
         var owned = new SafeFileHandle(fd, ownsHandle: true);
         if (FLock(fd, LockExclusive | LockNoWait) != 0)
         {

@@ -25,6 +25,9 @@ public sealed class Button : Widget
     /// </summary>
     public bool IsCancel { get; set; }
 
+    /// <summary>The one button of its screen that Enter (or Space) presses when the screen is the topmost one.</summary>
+    public bool IsDefault { get; set; }
+
     public int ListenerCount => listeners.Count;
 
     /// <summary>Adds a listener; it gets the button's node.</summary>

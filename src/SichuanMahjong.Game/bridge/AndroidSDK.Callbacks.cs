@@ -48,15 +48,20 @@ public sealed partial class AndroidSDK
         }
     }
 
+    // An order whose identifier is among the delivered ones was paid for already, whatever is asked.
+    private bool AlreadyDelivered => unCompleteOrder is { Length: > 0 } order && DeliveredOrders.Contains(order);
+
     /// <summary>Result of a purchase: the product identifier when it completed, anything else when not.</summary>
     public void PayCallBack(string result)
     {
         result ??= "";
+        // The order's end and the coins it pays go to disk in one save: a kill leaves both or neither.
+        using var batch = Store.Batch();
         var stored = unCompletePay;
-        var matches = result == stored;
+        var matches = result == stored && !AlreadyDelivered;
         if (!matches)
             ShowToast("订单信息错误:" + stored + "  eq:" + result);
-        unCompletePay = "";
+        EndOrder(delivered: matches && stored.Length > 0);
         // Only a purchase in flight is answered, and only its own product counts as bought.
         if (stored.Length == 0)
             return;
@@ -67,6 +72,7 @@ public sealed partial class AndroidSDK
     public void ReplenishmentCallBack(string result)
     {
         result ??= "";
+        using var batch = Store.Batch();
         var stored = unCompletePay;
         if (result != stored)
         {
@@ -75,6 +81,12 @@ public sealed partial class AndroidSDK
         }
         if (stored.Length == 0)
             return;
+        if (AlreadyDelivered)
+        {
+            Debug.LogWarning("补单已交付过，不再发放: " + stored);
+            EndOrder(delivered: false);
+            return;
+        }
         var shop = UIMgr.Instance.OpenUi(ShopScreen)?.GetComponent<IReplenishment>();
         if (shop == null)
         {
@@ -82,7 +94,7 @@ public sealed partial class AndroidSDK
             Debug.LogWarning("补单无人接收，保留订单: " + stored);
             return;
         }
-        unCompletePay = "";
+        EndOrder(delivered: true);
         shop.Replenishment(result);
     }
 

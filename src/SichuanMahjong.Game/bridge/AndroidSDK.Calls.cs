@@ -12,14 +12,23 @@ public sealed partial class AndroidSDK
 
     public void LobbyEnter() => Send("LobbyEnter");
 
-    /// <summary>Starts a purchase; the product stays recorded as in flight until the native part answers.</summary>
+    /// <summary>
+    /// Starts a purchase; the product and a new order identifier stay recorded as in flight until the
+    /// native part answers. The identifier goes with the order, so the payment service can tell two
+    /// orders of one product apart and finish each at most once.
+    /// </summary>
     public void Call_Pay(string money, string verification, string name, string description, string productid, string paytype,
         AndroidSDKGameEvent<string>? callback)
     {
-        unCompletePay = productid ?? "";
+        var order = Guid.NewGuid().ToString("N");
+        using (Store.Batch())
+        {
+            Store.SetString(UnCompleteOrderKey, order);
+            unCompletePay = productid ?? "";
+        }
         if (callback != null)
             PayEvent = callback;
-        Send("Pay", money ?? "", name ?? "", description ?? "", verification ?? "", productid ?? "", paytype ?? "");
+        Send("Pay", money ?? "", name ?? "", description ?? "", verification ?? "", productid ?? "", paytype ?? "", order);
     }
 
     /// <summary>Asks the native part to finish an order left in flight, if there is one.</summary>
@@ -28,7 +37,7 @@ public sealed partial class AndroidSDK
         var pending = unCompletePay;
         if (pending.Length == 0)
             return;
-        Send("Replenishment", pending);
+        Send("Replenishment", pending, unCompleteOrder);
     }
 
     public void CAll_ShowBannerAd()

@@ -20,6 +20,11 @@ public sealed partial class AndroidSDK : Component
     public const string RateSuccButCN = "感谢您的评价";
 
     private const string UnCompletePayKey = "UnCompletePay";
+    private const string UnCompleteOrderKey = "UnCompleteOrder";
+    private const string DeliveredOrdersKey = "DeliveredOrders";
+
+    /// <summary>How many delivered order identifiers are remembered; far more than can be in flight.</summary>
+    public const int DeliveredOrdersKept = 50;
     private const string IsRatedKey = "IsRated";
 
     private readonly World world;
@@ -71,6 +76,27 @@ public sealed partial class AndroidSDK : Component
         }
     }
 
+    /// <summary>Identifier of the order in flight, made at checkout; empty when none.</summary>
+    public string unCompleteOrder => Store.GetString(UnCompleteOrderKey, "");
+
+    /// <summary>Identifiers of the orders delivered lately, newest last.</summary>
+    public IReadOnlyList<string> DeliveredOrders =>
+        Store.GetString(DeliveredOrdersKey, "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    // The order in flight is over: forgotten, and its identifier kept as delivered when it paid. The
+    // caller holds a batch, so this lands in the same save as the coins.
+    private void EndOrder(bool delivered)
+    {
+        var order = unCompleteOrder;
+        if (delivered && order.Length > 0)
+        {
+            var list = DeliveredOrders.Where(o => o != order).Append(order).TakeLast(DeliveredOrdersKept);
+            Store.SetString(DeliveredOrdersKey, string.Join('\n', list));
+        }
+        Store.SetString(UnCompleteOrderKey, "");
+        unCompletePay = "";
+    }
+
     /// <summary>The player has rated the app; once true it stays true.</summary>
     public bool IsRated => bool.TryParse(Store.GetString(IsRatedKey, "False"), out var rated) && rated;
 
@@ -99,6 +125,9 @@ public sealed partial class AndroidSDK : Component
         // Back closes dialogs and screens first; only with nothing left to close does it ask to quit.
         if (world.Input.GetKeyDown(Key.Back))
             Ui.BackKey.Press(world);
+        // Enter and Space press the topmost screen's default button, unless a screen used the key this frame.
+        else if (world.Input.GetKeyDown(Key.Enter) || world.Input.GetKeyDown(Key.Space))
+            Ui.BackKey.PressDefault(world);
     }
 
     // Errors of the native part are logged and the game carries on as if the call had been made.

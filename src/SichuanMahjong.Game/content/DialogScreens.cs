@@ -35,7 +35,9 @@ internal static class DialogScreens
         popUp.AddComponent(new Sprite { SpriteName = GameSprites.DialogBg });
         popUp.AddComponent(OpenScale());
         Text(popUp, "Label", "", 30, new Vector2(520, 160), new Vector2(0, -45), TextDark);
-        Press(popUp, "Btn_Ensure", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 95)).IsCancel = true;
+        var ensure = Press(popUp, "Btn_Ensure", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 95));
+        ensure.IsCancel = true;
+        ensure.IsDefault = true;
         screen.AddComponent(new UI_PopUp());
         return screen;
     }

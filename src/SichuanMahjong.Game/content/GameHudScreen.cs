@@ -22,12 +22,29 @@ internal static class GameHudScreen
     // Seat panel centres: me bottom left, then counter-clockwise round the table as the seats go.
     private static readonly Vector2[] SeatAt = { new(-575, 95), new(575, -110), new(330, -195), new(-575, -110) };
 
-    // Claim effects and coin changes sit beside each panel on the table's side, clear of the top bar.
-    private static readonly Vector2[] EffectAt = { new(150, -40), new(-150, 0), new(0, 150), new(150, 0) };
-    private static readonly Vector2[] ChangeAt = { new(0, -100), new(0, -100), new(0, 100), new(0, -100) };
+    // Claim effects sit on the table in front of their seat's tiles (me above my hand, the others on
+    // their side of the felt); coin changes beside their own panel, on the side away from the next panel.
+    private static readonly Vector2[] EffectAt = { new(575, 40), new(-175, 100), new(-270, 45), new(175, 100) };
+    private static readonly Vector2[] ChangeAt = { new(140, 0), new(-140, 0), new(-140, 0), new(140, 0) };
+
+    // Texts this screen adds to the table.
+    public const string MeText = "我";
+    public const string KongChoiceTitle = "选择杠牌";
+    public const string DiscardOfText = "{0}打出";
+    public static readonly string[] SeatNames = { "我", "下家", "对家", "上家" };
+    private static readonly string[] Numerals = { "一", "二", "三", "四", "五", "六", "七", "八", "九" };
+    private static readonly string[] SuitNames = { "万", "条", "筒" };
+
+    /// <summary>A tile's name as players say it: "五筒".</summary>
+    public static string TileName(Rules.TileType type, int number) =>
+        type is Rules.TileType.Wan or Rules.TileType.Tiao or Rules.TileType.Tong && number is >= 1 and <= 9
+            ? Numerals[number - 1] + SuitNames[(int)type]
+            : "";
 
     public const string KeyLegendText =
-        "F1  显示/隐藏按键\n←/→  选牌\nEnter/空格  出牌\nH 胡   G 杠   P 碰\nX/Esc  过\n1/2/3  定缺 万/条/筒\nTab  换三张选择   Enter  确定\nT  托管";
+        "F1  显示/隐藏按键\n←/→  选牌\nEnter/空格  出牌\nH 胡   G 杠   P 碰\nX/Esc  过";
+    public const string KeyLegendMoreText =
+        "1/2/3  定缺 万/条/筒，选杠\n换三张：空格 选牌   Tab 换一门\nEnter  确定\nEnter/空格  开始游戏、继续游戏\nT  托管";
 
     public static Node Build()
     {
@@ -43,15 +60,20 @@ internal static class GameHudScreen
         TingPanel(screen);
         TingMarkers(screen);
         Effects(screen);
+        TileZoom(screen);
 
         var banner = Child(screen, UIGame.TuoGuanBannerPath, new Vector2(300, 64), new Vector2(0, -230));
         banner.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
         Text(banner, "Label", "托管中", 34, new Vector2(300, 64), Vector2.Zero, Gold);
-        var legend = Child(screen, UIGame.KeyLegendPath, new Vector2(330, 300), new Vector2(-330, -60));
+        // Over the far side of the table, below the top bar: clear of the claim bar, the choices, the
+        // waiting panel and the messages, which all sit in the middle and lower half.
+        var legend = Child(screen, UIGame.KeyLegendPath, new Vector2(640, 150), new Vector2(-110, -196));
         legend.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
-        Text(legend, "Label", KeyLegendText, 19, new Vector2(300, 280), Vector2.Zero).Alignment = TextAlignment.Left;
+        Text(legend, "Label", KeyLegendText, 19, new Vector2(280, 136), new Vector2(-165, 0)).Alignment = TextAlignment.Left;
+        Text(legend, "More", KeyLegendMoreText, 19, new Vector2(330, 136), new Vector2(145, 0)).Alignment = TextAlignment.Left;
 
         var startGame = Press(screen, "Btn_StartGame", GameSprites.GameStart, "开始游戏", new Vector2(280, 96), new Vector2(0, 140), 36);
+        startGame.IsDefault = true;
         startGame.Node.SetActive(false);
 
         screen.AddComponent(new LocalPlayerDecision());
@@ -108,6 +130,10 @@ internal static class GameHudScreen
         for (var seat = 0; seat < 4; seat++)
         {
             var panel = Child(list, "Player" + seat, new Vector2(120, 150), SeatAt[seat]);
+            // Lit behind the panel of the seat whose turn it is.
+            var lit = Picture(panel, "Lit", GameSprites.RewardGlow, new Vector2(200, 230), Vector2.Zero);
+            lit.Color = Gold;
+            lit.Node.SetActive(false);
             var icons = Child(panel, "Icons", new Vector2(120, 150), Vector2.Zero);
             var info = Child(icons, "Info", new Vector2(120, 150), Vector2.Zero);
             var back = info.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
@@ -121,6 +147,13 @@ internal static class GameHudScreen
             var move = Picture(blankRoot, "Move", "InGame_wan", new Vector2(40, 40), Vector2.Zero);
             move.Node.AddComponent(new TweenScale { From = new Vector3(2.2f, 2.2f, 1), To = Vector3.One, Duration = 0.4f, Ease = Ease.BounceOut });
             move.Node.SetActive(false);
+
+            if (seat == 0)
+            {
+                var me = Child(panel, "Me", new Vector2(56, 34), new Vector2(0, -92));
+                me.AddComponent(new Sprite { SpriteName = GameSprites.GameStamp, Color = Color.FromBytes(60, 150, 70) });
+                Text(me, "Label", MeText, 24, new Vector2(56, 34), Vector2.Zero).Outline = new Color(0, 0, 0, 0.6f);
+            }
 
             Mark(panel, "Win", "胡", Red);
             Mark(panel, "Lose", "出局", Color.FromBytes(170, 170, 170));
@@ -183,6 +216,12 @@ internal static class GameHudScreen
     {
         var bar = Child(screen, "PlayTile", new Vector2(620, 110), new Vector2(250, 85));
         bar.AddComponent(new Grid { CellSize = new Vector2(110, 110), Spacing = new Vector2(14, 0) });
+        // The discard on offer, first in the row: its face and whose it is.
+        var offer = Child(bar, LocalPlayerDecision.OfferName, new Vector2(110, 110), Vector2.Zero);
+        offer.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
+        Picture(offer, "Tile", "tile/back", new Vector2(58, 80), new Vector2(0, -12));
+        Text(offer, "From", "", 19, new Vector2(110, 26), new Vector2(0, 42), Gold);
+        offer.SetActive(false);
         foreach (var (name, text, sprite) in new[]
         {
             ("Btn_chi", "吃", GameSprites.ButtonBlue), ("Btn_peng", "碰", GameSprites.ButtonBlue), ("Btn_hu", "胡", "ui/button_red"),
@@ -205,7 +244,12 @@ internal static class GameHudScreen
 
     private static void KongChoice(Node screen)
     {
-        var choose = Child(screen, "ChooseGang", new Vector2(900, 130), new Vector2(0, 50));
+        // Above the claim bar, which keeps 杠 and 过 in sight; a title over it and each option's number key.
+        var title = Child(screen, UI_ShowChoose.TitlePath, new Vector2(240, 40), new Vector2(0, -150));
+        title.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
+        Text(title, "Label", KongChoiceTitle, 26, new Vector2(240, 40), Vector2.Zero, Gold);
+        title.SetActive(false);
+        var choose = Child(screen, "ChooseGang", new Vector2(900, 130), new Vector2(0, -60));
         choose.AddComponent(new Grid { CellSize = new Vector2(390, 130), Spacing = new Vector2(10, 0) });
         var item = Child(choose, "Item", new Vector2(340, 120), Vector2.Zero);
         item.AddComponent(new Sprite { SpriteName = GameSprites.Panel });
@@ -213,6 +257,9 @@ internal static class GameHudScreen
         item.AddComponent(new Grid { CellSize = new Vector2(UI_ShowChoose.TILE_WIDTH, 114) });
         for (var i = 0; i < 4; i++)
             Picture(item, "Tile" + i, "tile/back", new Vector2(78, 110), Vector2.Zero);
+        var key = Child(item.FindChild("Tile0")!, UI_ShowChoose.KeyName, new Vector2(32, 32), new Vector2(-34, -50));
+        key.AddComponent(new Sprite { SpriteName = GameSprites.GameStamp, Color = Color.FromBytes(60, 150, 70) });
+        Text(key, "Label", "1", 22, new Vector2(32, 32), Vector2.Zero).Outline = new Color(0, 0, 0, 0.6f);
         choose.AddComponent(new UI_ShowChoose());
         choose.SetActive(false);
     }
@@ -250,7 +297,8 @@ internal static class GameHudScreen
         panel.AddComponent(new UI_ShowTingTile());
         panel.SetActive(false);
 
-        var bulb = Press(screen, "Btn_Ting", GameSprites.GameBulb, "", new Vector2(72, 72), new Vector2(-470, 95));
+        // Below the level of my panel's coin change, which shows beside the panel.
+        var bulb = Press(screen, "Btn_Ting", GameSprites.GameBulb, "", new Vector2(72, 72), new Vector2(-470, 160));
         bulb.Node.SetActive(false);
     }
 
@@ -261,6 +309,17 @@ internal static class GameHudScreen
         item.AddComponent(new Sprite { SpriteName = GameSprites.GameTingMark });
         markers.AddComponent(new UI_ShowTing());
         markers.SetActive(false);
+    }
+
+    // The enlarged table tile beside the pointer; it takes no clicks, so the table under it stays playable.
+    private static void TileZoom(Node screen)
+    {
+        var root = Child(screen, "TileZoom", Canvas, Vector2.Zero);
+        var panel = Child(root, "Panel", new Vector2(120, 196), Vector2.Zero);
+        panel.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark, RaycastTarget = false });
+        Picture(panel, "Tile", "tile/back", new Vector2(98, 140), new Vector2(0, -18)).RaycastTarget = false;
+        Text(panel, "Name", "", 26, new Vector2(120, 34), new Vector2(0, 74), Gold);
+        root.AddComponent(new UI_TileZoom());
     }
 
     private static void Effects(Node screen)

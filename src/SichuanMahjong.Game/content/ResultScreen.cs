@@ -85,7 +85,7 @@ internal static class ResultScreen
         VideoButton(grid, "Btn_JinBi", "更多金币").Node.SetActive(false);
         var buttons = Child(grid, "Buttons", new Vector2(250, 78), Vector2.Zero);
         buttons.AddComponent(new TweenScale { From = new Vector3(0.6f, 0.6f, 1), To = Vector3.One, Duration = 0.2f, Ease = Ease.EaseOut });
-        Press(buttons, "ButtonReplay", GameSprites.ButtonYellow, "继续游戏", new Vector2(250, 78), Vector2.Zero, 30);
+        Press(buttons, "ButtonReplay", GameSprites.ButtonYellow, "继续游戏", new Vector2(250, 78), Vector2.Zero, 30).IsDefault = true;
         buttons.SetActive(false);
 
         CloseButton(screen, "Btn_Back", new Vector2(565, -262));

@@ -42,6 +42,7 @@ internal static class RewardScreen
 
         var okButton = Press(panel, "Btn_GXHD", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 175));
         okButton.IsCancel = true;
+        okButton.IsDefault = true;
         var ok = okButton.Node;
         ok.AddComponent(DialogScreens.OpenScale());
 

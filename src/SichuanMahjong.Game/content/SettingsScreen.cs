@@ -119,7 +119,7 @@ internal static class SettingsScreen
             var mark = Picture(icon, "QueDing", GameSprites.AvatarChosen, new Vector2(168, 168), Vector2.Zero).Node;
             mark.SetActive(false);
         }
-        Press(root, "Btn_OK", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 190));
+        Press(root, "Btn_OK", GameSprites.ButtonYellow, "确定", new Vector2(230, 80), new Vector2(0, 190)).IsDefault = true;
         screen.AddComponent(new UI_ChoosePlayerIcon());
         return screen;
     }

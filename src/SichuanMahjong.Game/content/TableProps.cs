@@ -40,7 +40,7 @@ public static class TableProps
     public static readonly Vector3 TableSize = new(1.72f, 0.08f, 1.72f);
     public static readonly Vector3 TableTopSize = new(0.26f, 0.03f, 0.26f);
     public const float TableTopHeight = 0.03f;
-    public const float CompassDiameter = 0.2f;
+    public const float CompassDiameter = 0.24f;
     public const float DieSize = 0.018f;
     public static readonly Vector3 HandSize = new(0.075f, 0.035f, 0.12f);
     public static readonly Vector3 WallCarrierSize = new(0.72f, 0.01f, 0.08f);
@@ -267,13 +267,7 @@ public static class TableProps
             if (row.TimeLong > 0)
                 template.AddComponent(new EffectTimeTrigger { timeLong = row.TimeLong });
             if (row.Type == SceneEffect.Type.ZhiShi)
-            {
-                // A small glowing marker floating over the latest discard.
-                var marker = Mesh(template, "Marker", "", new Vector3(0.014f, 0.014f, 0.014f), new Color(1f, 0.85f, 0.2f));
-                marker.LocalPosition = new Vector3(0, 0.07f, 0);
-                marker.LocalRotation = Rotations.Euler(45, 0, 45);
-                marker.GetComponent<MeshRenderer>()!.Emission = new Color(0.6f, 0.45f, 0.05f);
-            }
+                LastDiscardMarker(template);
             template.SetActive(false);
         }
         var effects = existing ?? n.AddComponent(new SceneEffect());
@@ -288,6 +282,39 @@ public static class TableProps
             effects.playerEffectRoot[i] = point;
         }
         return effects;
+    }
+
+    /// <summary>Gap between the latest discard's edges and its glowing frame.</summary>
+    public const float MarkerFrameGap = 0.002f;
+    public const float MarkerFrameBar = 0.004f;
+
+    // The latest discard's marker, laid on the tile (the effect takes the tile's place and turn): a glowing
+    // frame round its top and a small diamond just over its face. Floating higher, a marker would be seen
+    // over the next tile of the row from the player's seat.
+    private static void LastDiscardMarker(Node template)
+    {
+        var half = new Vector3(GameDefine.TILE_SIZE_X, GameDefine.TILE_SIZE_Y, GameDefine.TILE_SIZE_Z) / 2;
+        var gold = new Color(1f, 0.82f, 0.2f);
+        var glow = new Color(0.9f, 0.65f, 0.1f);
+        var y = half.Y - 0.001f;
+        var outX = half.X + MarkerFrameGap + MarkerFrameBar / 2;
+        var outZ = half.Z + MarkerFrameGap + MarkerFrameBar / 2;
+        var across = new Vector3(2 * outX + MarkerFrameBar, 0.004f, MarkerFrameBar);
+        var along = new Vector3(MarkerFrameBar, 0.004f, 2 * outZ + MarkerFrameBar);
+        foreach (var (name, size, at) in new[]
+        {
+            ("FrameNear", across, new Vector3(0, y, outZ)), ("FrameFar", across, new Vector3(0, y, -outZ)),
+            ("FrameLeft", along, new Vector3(-outX, y, 0)), ("FrameRight", along, new Vector3(outX, y, 0)),
+        })
+        {
+            var bar = Mesh(template, name, "", size, gold);
+            bar.LocalPosition = at;
+            bar.GetComponent<MeshRenderer>()!.Emission = glow;
+        }
+        var marker = Mesh(template, "Marker", "", new Vector3(0.01f, 0.01f, 0.01f), gold);
+        marker.LocalPosition = new Vector3(0, half.Y + 0.012f, 0);
+        marker.LocalRotation = Rotations.Euler(45, 0, 45);
+        marker.GetComponent<MeshRenderer>()!.Emission = glow;
     }
 
     // ---- hands ----

@@ -30,6 +30,11 @@ public static class TableScene
     public const string TemplatesName = "Templates";
 
     public const float SeatDistance = 0.72f;
+
+    // With the large-tiles setting: as large as the rows can grow with 27 discards and four kongs a seat
+    // before they meet another seat's rows, a wall or the centre, and seat 0's melds its hand on screen.
+    public const float LargeDiscardScale = 1.05f;
+    public const float LargeMeldScale = 1.07f;
     public static readonly Vector3 TileSize = new(GameDefine.TILE_SIZE_X, GameDefine.TILE_SIZE_Y, GameDefine.TILE_SIZE_Z);
 
     // Missing-suit tiles in the local hand are drawn in this tint.
@@ -42,10 +47,12 @@ public static class TableScene
     public static readonly Vector3 HoldAngles = new(90, 180, 0);
     // The lying rows are turned 180° about up, so their forward points back at the seat: a lying tile's
     // picture (top toward the tile's −z) then reads for its player. Discards fill left to right and a new row
-    // comes one row nearer the player; melds run leftward from the player's right; the won tiles sit beyond.
-    public static readonly Vector3 ShowPlace = new(0.38f, 0, 0.10f);
+    // comes one row nearer the player; melds run leftward from the player's near right corner, so that for
+    // seat 0 they stay right of its hand on screen as the hand shrinks (the hand camera draws the hand over
+    // the near edge of the table); the won tiles sit in the near left corner.
+    public static readonly Vector3 ShowPlace = new(0.80f, 0, 0.10f);
     public static readonly Vector3 DiscardPlace = new(-4 * GameDefine.TILE_SIZE_X, 0, 0.44f);
-    public static readonly Vector3 GoalPlace = new(0.55f, 0, 0.27f);
+    public static readonly Vector3 GoalPlace = new(-0.40f, 0, 0.27f);
     public static readonly Quaternion LyingRowTurn = Rotations.Euler(0, 180, 0);
 
     /// <summary>Builds the table under the world's root and returns its facade.</summary>
@@ -94,6 +101,8 @@ public static class TableScene
             dices = props.Dices,
             playerDirection = props.Compass,
             sceneEffect = props.Effects,
+            largeDiscardScale = LargeDiscardScale,
+            largeMeldScale = LargeMeldScale,
         });
         manager.SceneEffect = props.Effects;
         return game;

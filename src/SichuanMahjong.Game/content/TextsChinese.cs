@@ -292,5 +292,14 @@ public static class TextsChinese
         ["help.page.payments"] = "每个付钱的人付：底分 × 2的（番数－1）次方。1番1倍，2番2倍，3番4倍，4番8倍。\n例：底分800，清一色自摸（3番），其余每家付3200金币。\n牌摸完时查牌：花猪付每家8倍底分，没听牌的付给听牌的人，还要退回杠钱。",
         ["help.page.all.title"] = "全部规则",
         ["help.page.all"] = HelpTexts.Help,
+
+        // Texts of the table, record and profile notices
+        ["hud.legend.more"] = GameHudScreen.KeyLegendMoreText,
+        ["hud.kong.choose"] = "选择杠牌",
+        ["hud.discard.of"] = GameHudScreen.DiscardOfText,
+        ["notice.restored"] = "存档损坏，已从备份恢复",
+        ["notice.savefailed"] = "存档失败：{0}（{1}）",
+        ["notice.bothdamaged"] = "存档与备份均已损坏，已另存为 {0}",
+        ["stats.damaged"] = "记录已损坏，无法回放: {0}",
     };
 }

@@ -66,7 +66,7 @@ public static class TextsEnglish
         ["room.variant.xl3"] = "Blood River, exchange",
 
         // Table and HUD
-        ["hud.legend"] = "F1  show/hide keys\nLeft/Right  choose a tile\nEnter/Space  discard\nH Win   G Kong   P Pung\nX/Esc  Pass\n1/2/3  missing suit C/B/D\nTab  pick for exchange   Enter  OK\nT  auto-play",
+        ["hud.legend"] = "F1  show/hide keys\nLeft/Right  choose a tile\nEnter/Space  discard\nH Win   G Kong   P Pung\nX/Esc  Pass",
         ["hud.auto"] = "Auto",
         ["hud.auto.on"] = "Auto-play on",
         ["hud.start"] = "Play now",
@@ -289,5 +289,14 @@ public static class TextsEnglish
         ["help.page.payments"] = "Each payer pays stake x 2 to the power of (fan - 1): 1 fan 1 stake, 2 fan 2, 3 fan 4, 4 fan 8.\nExample: stake 800, a self-drawn Pure suit (3 fan): every other seat pays 3200 coins.\nWhen the wall runs out: a flower pig pays everyone 8 stakes, a seat not ready pays the ready seats, and kong money is refunded.",
         ["help.page.all.title"] = "All the rules",
         ["help.page.all"] = HelpTexts.HelpEnglish,
+
+        // Texts of the table, record and profile notices
+        ["hud.legend.more"] = "1/2/3  missing suit C/B/D, choose a kong\nExchange: Space picks   Tab next suit\nEnter  OK\nEnter/Space  Play now, Play again\nT  auto-play",
+        ["hud.kong.choose"] = "Choose a kong",
+        ["hud.discard.of"] = "{0} discarded",
+        ["notice.restored"] = "The profile was damaged and has been restored from its backup",
+        ["notice.savefailed"] = "Could not save: {0} ({1})",
+        ["notice.bothdamaged"] = "Profile and backup are both damaged; kept aside as {0}",
+        ["stats.damaged"] = "Damaged record, cannot replay: {0}",
     };
 }

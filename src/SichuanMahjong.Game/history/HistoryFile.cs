@@ -21,6 +21,7 @@ public sealed class HistoryFile : IHistorySink
     public HistoryFile(string path, int maxRounds = MaxRounds)
     {
         file = new LineFile(path, maxRounds);
+        file.MovedAsideTo = aside => Debug.LogWarning("history: what stood in place of the file was not one; moved aside as " + aside);
         this.maxRounds = maxRounds;
     }
 
@@ -53,7 +54,7 @@ public sealed class HistoryFile : IHistorySink
         var records = new List<RoundRecord>();
         try
         {
-            foreach (var line in file.ReadLines())
+            foreach (var line in file.ReadLines(why => Debug.LogWarning("history: could not read " + why)))
                 if (RoundRecord.TryParse(line) is { } r)
                     records.Add(r);
                 else

@@ -23,6 +23,10 @@ public static class RoundReport
             var name = "report-" + record.Time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + record.Seed?[..Math.Min(8, record.Seed.Length)] + ".jsonl";
             var path = Path.Combine(folder, name.Replace("-.jsonl", ".jsonl"));
             var version = System.Text.Json.JsonSerializer.Serialize(new ReportHeader("SichuanMahjong", Version), HistoryJson.Relaxed.ReportHeader);
+            // Written over the same round's earlier report, never through a link or onto a folder or pipe by that name.
+            var stem = Path.GetFileNameWithoutExtension(path);
+            for (var i = 2; Engine.Storage.SafeFile.IsLink(path) || Engine.Storage.SafeFile.Kind(path) is Engine.Storage.EntryKind.Directory or Engine.Storage.EntryKind.Other; i++)
+                path = Path.Combine(folder, stem + "-" + i.ToString(CultureInfo.InvariantCulture) + ".jsonl");
             File.WriteAllText(path, version + "\n" + record.ToLine() + "\n");
             return path;
         }

@@ -25,6 +25,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public const float MARKER_LIFT = 0.07f;
     public const float MARKER_GAP = 0.012f;
     public const string ExchangeMessage = "请选择三张相同花色的牌";
+    public const string OfferName = "Offer";
 
     public PlayerInfo playerInfo = null!;
     public GameInfo gameinfo = null!;
@@ -59,6 +60,8 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
 
     private Tile? hovered;
     private int cursor = -1;
+    // Where the cursor stands at a discard turn before any arrow: the drawn tile, or the raised one after a pung.
+    private Tile? focus;
     private int exchangeChoice = -1;
 
     public LocalPlayerDecision()
@@ -110,8 +113,13 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public bool GangOpen => pendingGang != null;
     public bool PengOpen => pendingPeng != null;
 
+    /// <summary>The discard the claim bar shows (−1 for none) and the seat that let it go.</summary>
+    public int OfferedTile { get; private set; } = -1;
+    public int OfferedFrom { get; private set; } = -1;
+
     /// <summary>The tile the keyboard cursor is on.</summary>
-    public Tile? CursorTile => cursor >= 0 && cursor < HandTiles().Count ? HandTiles()[cursor] : null;
+    public Tile? CursorTile => cursor >= 0 && cursor < HandTiles().Count ? HandTiles()[cursor]
+        : focus != null && chooseDiscard && playerInfo != null && playerInfo.tilesHand.Contains(focus.id) ? focus : null;
 
     protected override void Awake()
     {
@@ -194,6 +202,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         pendingPeng = null;
         ting.Clear();
         cursor = -1;
+        focus = null;
         ChooseBlank?.SetActive(false);
         InitPlayTile();
     }
@@ -248,7 +257,12 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     {
     }
 
-    public void GetPlayerHu(int tileID, IGameSetDecision setDecision) => AskHu(setDecision);
+    public void GetPlayerHu(int tileID, IGameSetDecision setDecision)
+    {
+        AskHu(setDecision);
+        if (!autoPlay)
+            ShowOffer(tileID);
+    }
 
     public void GetPlayerHu(IGameSetDecision setDecision) => AskHu(setDecision);
 
@@ -274,6 +288,14 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
             return;
         }
         ShowBar(ButtonGang, OnGangClick);
+        // A kong on another seat's discard: the one tile of the set that is not seat 0's.
+        if (gangTiles.Count == 1 && playerInfo != null)
+        {
+            var mine = playerInfo.tilesShow.SelectMany(m => m).ToHashSet();
+            var other = gangTiles[0].Where(id => !playerInfo.tilesHand.Contains(id) && !mine.Contains(id)).ToList();
+            if (other.Count == 1)
+                ShowOffer(other[0]);
+        }
     }
 
     public void GetPlayerPeng(int tileID, IGameSetDecision setDecision)
@@ -285,12 +307,44 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
             return;
         }
         ShowBar(ButtonPeng, OnPengClick);
+        ShowOffer(tileID);
+    }
+
+    /// <summary>Shows on the claim bar the tile on offer and the seat whose discard it is (found by the row that holds it).</summary>
+    private void ShowOffer(int tileID)
+    {
+        var tile = TileTool.GetTile(tileID);
+        var offer = PlayTile?.FindChild(OfferName);
+        if (tile == null || offer == null || PlayTile is not { ActiveSelf: true })
+            return;
+        OfferedTile = tileID;
+        OfferedFrom = SeatHolding(tile);
+        if (offer.FindChild("Tile")?.GetComponent<Sprite>() is { } face)
+            face.SpriteName = UiTileSprite.Of(tile);
+        if (offer.FindChild("From")?.GetComponent<Label>() is { } from)
+            from.Text = OfferedFrom is >= 0 and < 4
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Content.GameHudScreen.DiscardOfText, Content.GameHudScreen.SeatNames[OfferedFrom])
+                : "";
+        offer.SetActive(true);
+        PlayTile.GetComponent<Grid>()?.Reposition();
+    }
+
+    // The seat whose node the tile lies under (its discard row, or its melds for a robbed kong).
+    private static int SeatHolding(Tile tile)
+    {
+        for (var n = tile.NodeOrNull?.Parent; n != null; n = n.Parent)
+            if (n.Name.Length == 5 && n.Name.StartsWith("Seat", StringComparison.Ordinal) && char.IsDigit(n.Name[4]))
+                return n.Name[4] - '0';
+        return -1;
     }
 
     public void GetPlayerDiscard(IGameSetDecision setDecision)
     {
         tempSetDecision = setDecision;
-        cursor = -1; // the keyboard starts from the hand's ends each turn
+        cursor = -1; // the keyboard starts on the drawn tile each turn, or on the raised one after a pung
+        var hand = playerInfo.tilesHand;
+        focus = chooseTile != null && hand.Contains(chooseTile.id) ? chooseTile
+            : hand.Count > 0 ? TileTool.GetTile(hand[^1]) : null;
         // The waiting markers are only for the eye: with nothing drawn and auto-play answering at once,
         // the search is skipped (the simulator).
         if (autoPlay && SichuanMahjong.Engine.Runtime.World.CurrentOrNull?.DrawsNothing == true)
@@ -369,6 +423,8 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     {
         LookUp();
         PlayTile?.SetActive(false);
+        PlayTile?.FindChild(OfferName)?.SetActive(false);
+        OfferedTile = OfferedFrom = -1;
         foreach (var b in new[] { ButtonChi, ButtonPeng, ButtonHu, ButtonGang, ButtonTing, ButtonCancel })
         {
             b?.SetActive(false);
@@ -494,6 +550,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
             else
                 TileHandle();
             Hover();
+            LiftCursor();
         }
         ShowTingHint();
     }
@@ -545,27 +602,35 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         }
         if (chooseDiscard && tempSetDecision != null && (GameSetting.Instance.ClickOnplay || tile == chooseTile))
         {
-            chooseDiscard = false;
-            HighlightTile(tile, false);
-            if (chooseTile != null)
-                HighlightTile(chooseTile, false);
-            chooseTile = null;
-            if (ting.Count > 0 && ting.ContainsKey(tile.id))
-                OpenListionToTingPai();
-            ting.Clear();
-            showTing?.Clear();
-            showTingTile?.Clear();
-            ClearClaims();
-            InitPlayTile();
-            var to = tempSetDecision;
-            tempSetDecision = null;
-            to.SetPlayerDiscard(playerInfo.id, tile.id);
+            Discard(tile);
             return;
         }
         if (chooseTile != null)
             HighlightTile(chooseTile, false);
         HighlightTile(tile, true);
         chooseTile = tile;
+    }
+
+    private void Discard(Tile tile)
+    {
+        if (!chooseDiscard || tempSetDecision == null)
+            return;
+        chooseDiscard = false;
+        HighlightTile(tile, false);
+        if (chooseTile != null)
+            HighlightTile(chooseTile, false);
+        chooseTile = null;
+        if (ting.Count > 0 && ting.ContainsKey(tile.id))
+            OpenListionToTingPai();
+        ting.Clear();
+        showTing?.Clear();
+        showTingTile?.Clear();
+        ClearClaims();
+        InitPlayTile();
+        focus = null;
+        var to = tempSetDecision;
+        tempSetDecision = null;
+        to.SetPlayerDiscard(playerInfo.id, tile.id);
     }
 
     public void HighlightTile(Tile tile, bool on)
@@ -609,6 +674,13 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         hovered = now;
         if (now != null && !IsRaised(now))
             Lift(now, TILE_Z_HOVER);
+    }
+
+    // The cursor's tile stands a little out, as under the mouse, once it rests in line.
+    private void LiftCursor()
+    {
+        if (cursor < 0 && chooseDiscard && CursorTile is { } t && !IsRaised(t) && !World.DrawsNothing)
+            Lift(t, TILE_Z_HOVER);
     }
 
     private static void Lift(Tile t, float z)
@@ -850,21 +922,26 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
                 Select(t);
             else if (Down(Key.Tab))
                 NextExchangeChoice();
-            else if (Down(Key.Enter))
-                Press(btn_ChooseTiles);
+            else if (Down(Key.Enter) && Press(btn_ChooseTiles))
+                input.Consume(Key.Enter);
+            if (Down(Key.Space))
+                input.Consume(Key.Space);
             return;
         }
         if (!chooseDiscard || tempSetDecision == null)
             return;
         if (Down(Key.Left) || Down(Key.Right))
         {
-            if (cursor < 0 && chooseTile != null)
-                cursor = hand.IndexOf(chooseTile);
+            if (cursor < 0 && (chooseTile ?? CursorTile) is { } from)
+                cursor = hand.IndexOf(from);
             MoveCursor(hand, Down(Key.Left) ? -1 : 1);
         }
         else if ((Down(Key.Enter) || Down(Key.Space)) && (CursorTile ?? chooseTile) is { } t)
         {
-            Tap(t);
+            // The key lets the tile under the cursor go, raised or not: one press at every turn.
+            input.Consume(Key.Enter);
+            input.Consume(Key.Space);
+            Discard(t);
         }
     }
 

@@ -80,7 +80,8 @@ public static partial class GameDefine
             return;
         if (!string.Equals(values.DeviceMEID, values.BILLION20MEID, StringComparison.Ordinal))
             return;
-        // Flag first: a crash between the two writes loses the grant rather than paying it twice.
+        // The flag and the grant are one save.
+        using var batch = save.Batch();
         save.AddCoinForMEID = true;
         var balance = save.WinPoint;
         save.WinPoint = balance > long.MaxValue - DeviceGrantCoins ? long.MaxValue : balance + DeviceGrantCoins;

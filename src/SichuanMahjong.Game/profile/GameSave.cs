@@ -22,6 +22,12 @@ public sealed partial class GameSave
 
     private IPreferenceStore Store => world.Preferences;
 
+    /// <summary>
+    /// Until disposed, the writes of the profile are held back and then saved together: coins and the
+    /// record of why they moved land in one save, so a kill between them can neither pay twice nor lose.
+    /// </summary>
+    public IDisposable Batch() => Store.Batch();
+
     /// <summary>Gold-coin balance of the player; never stored below 0.</summary>
     public long WinPoint
     {

@@ -17,7 +17,7 @@ public sealed class GameSetting : IGameSetting
     private const int ShakeSlot = 2;
     private const int LocalismVoiceSlot = 3;
     private const int ClickOnplaySlot = 4;
-    private const int EnlargeTheBrandSlot = 5;
+    public const int EnlargeTheBrandSlot = 5;
 
     private readonly World world;
 

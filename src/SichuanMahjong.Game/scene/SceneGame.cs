@@ -1,3 +1,4 @@
+using System.Numerics;
 using SichuanMahjong.Bridge;
 using SichuanMahjong.Content;
 using SichuanMahjong.Engine.Runtime;
@@ -118,8 +119,36 @@ public class SceneGame : Component
         PlayerDirection?.SetEast(eastPlayer);
     }
 
+    /// <summary>Scales of the discard rows and the meld rows with the large-tiles setting on (the table content sets them).</summary>
+    public float largeDiscardScale = 1, largeMeldScale = 1;
+    private readonly Vector3?[] discardPlaces = new Vector3?[4];
+
+    /// <summary>The large-tiles setting's sizes for every seat's discard and meld rows, as the setting stands.</summary>
+    public void ApplyTileSize() => ApplyTileSize(GameSetting.Instance.EnlargeTheBrand);
+
+    /// <summary>
+    /// Scales the discard rows (about the middle of a row, so they stay centred before their seat) and the
+    /// meld rows (about their first place, the seat's near right corner).
+    /// </summary>
+    public void ApplyTileSize(bool large)
+    {
+        for (var s = 0; s < 4 && s < Tiles.players.Length; s++)
+        {
+            if (Tiles.players[s] is not { } seat)
+                continue;
+            var discard = seat.Discard.Node;
+            var place = discardPlaces[s] ??= discard.LocalPosition;
+            var d = large ? largeDiscardScale : 1;
+            discard.LocalScale = new Vector3(d, d, d);
+            discard.LocalPosition = place with { X = place.X * d };
+            var m = large ? largeMeldScale : 1;
+            seat.Show.Node.LocalScale = new Vector3(m, m, m);
+        }
+    }
+
     public void InitNewRound(int[] array, int DeclarerPlayer, GameEvent callback)
     {
+        ApplyTileSize();
         if (Debug.Enabled)
             Debug.Log("新一局   庄家:" + DeclarerPlayer);
         Compass(-1);
@@ -169,6 +198,8 @@ public class SceneGame : Component
     public void DualTile(int playerID, int tileID, GameEvent callBack)
     {
         Compass(playerID);
+        // The last discard stays marked until the next tile is drawn.
+        SceneEffect?.Hide(SceneEffect.Type.ZhiShi);
         Tiles.DualTile(playerID, tileID, callBack);
     }
 
@@ -180,7 +211,13 @@ public class SceneGame : Component
     {
         var manager = Tiles;
         var tile = manager.Get(tileID);
-        manager.DiscardTile(playerID, tileID, callBack, () => SceneEffect?.Show(SceneEffect.Type.ZhiShi, tile.Node.Position));
+        manager.DiscardTile(playerID, tileID, callBack, () =>
+        {
+            // The marker lies on the tile, turned as it lies, so it frames that tile for every seat.
+            SceneEffect?.Show(SceneEffect.Type.ZhiShi, tile.Node.Position);
+            if (SceneEffect?.ShownNode(SceneEffect.Type.ZhiShi) is { } marker)
+                marker.Rotation = tile.Node.Rotation;
+        });
     }
 
     public void ChiTile(int playerID, int[] TileID, GameEvent callBack)

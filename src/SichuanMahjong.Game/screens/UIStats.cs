@@ -135,9 +135,18 @@ public class UIStats : UI_Popups
 
     public IReadOnlyList<Node> Rows => rows;
 
+    public const string DamagedRecordText = "记录已损坏，无法回放: ";
+
     /// <summary>The row's replay button: the host replays it; without one, a check that it replays the same.</summary>
     public void Replay(RoundRecord record)
     {
+        // A damaged record would reach the table with values it cannot deal from.
+        if (RoundCheck.Problem(record) is { } problem)
+        {
+            Engine.Runtime.Debug.LogWarning("replay refused: " + problem);
+            SetText("Root/Notice", DamagedRecordText + problem);
+            return;
+        }
         if (HistoryRecorder.Of(World)?.RequestReplay(record) == true)
             return;
         var world = World;

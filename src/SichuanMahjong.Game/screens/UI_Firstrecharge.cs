@@ -67,9 +67,12 @@ public class UI_Firstrecharge : UIBase
         }
         if (save.IsFirstGetted)
             return;
-        // Flag first: a crash between the two writes loses the gift rather than paying it twice.
-        save.IsFirstGetted = true;
-        RewardPayout.Pay(EconomyTables.FirstPurchaseGift);
+        // The flag and the gift are one save: a kill leaves both or neither.
+        using (save.Batch())
+        {
+            save.IsFirstGetted = true;
+            RewardPayout.Pay(EconomyTables.FirstPurchaseGift);
+        }
         SetLabel();
         StillLobbyButton();
         Node.SetActive(false);

@@ -163,6 +163,8 @@ public class UI_Luckdraw : UIBase
         // The wheel keeps its touch area while it turns, so a tap on it does not fall through and close the screen.
         if (spin != null)
             spin.Interactable = false;
+        // The turn used and the prize it pays are one save.
+        using var batch = save.Batch();
         save.FreeLuckDraw -= 1;
         ShowCount();
         if (zhongle != null)

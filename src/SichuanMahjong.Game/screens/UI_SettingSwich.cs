@@ -90,6 +90,9 @@ public class UI_SettingSwich : UIBase
         values[slot] = !values[slot];
         setting.SettingBool = values;
         SetSprite(control.GetComponent<Button>(), setting.SettingBool[slot]);
+        // The tile size shows at once on a table in play.
+        if (slot == GameSetting.EnlargeTheBrandSlot)
+            World.Root.FindDeep(Scene.SceneGame.TableNodeName)?.GetComponent<Scene.SceneGame>()?.ApplyTileSize();
     }
 
     public void Close()

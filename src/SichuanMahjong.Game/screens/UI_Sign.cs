@@ -136,6 +136,8 @@ public class UI_Sign : UIBase
         getSign?.RemoveAllListeners();
         SetSprite(getSign, Inactive);
         var save = GameSave.Instance;
+        // The day, the cycle's counters and the coins are one save.
+        using var batch = save.Batch();
         var today = World.Now.Date;
         lastDate = today;
         save.CheckTime = today;
@@ -169,6 +171,7 @@ public class UI_Sign : UIBase
             return;
         getReward?.RemoveAllListeners();
         SetSprite(getReward, Inactive);
+        using var batch = save.Batch();
         save.ContinuousRewardCount -= 1;
         Node.SetActive(false);
         RewardPayout.Pay(EconomyTables.SignInCycleBonus);

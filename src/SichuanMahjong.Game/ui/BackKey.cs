@@ -78,6 +78,30 @@ public static class BackKey
     }
 
     /// <summary>
+    /// Enter: presses the default button (<see cref="Button.IsDefault"/>) of the topmost screen that has one
+    /// shown, looking no further down than a full screen or a dialog that blocks touches. Returns whether one was pressed.
+    /// </summary>
+    public static bool PressDefault(World world)
+    {
+        var ui = world.Ui;
+        ui.Sort();
+        var canvases = ui.Canvases.Where(c => c.ActiveAndEnabled && c.Node.World == world).ToList();
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var screen = canvases[i].Node;
+            var pick = screen.GetComponentsInChildren<Button>().LastOrDefault(b => b.IsDefault && b.Interactable && b.ActiveAndEnabled);
+            if (pick != null)
+            {
+                pick.Click();
+                return true;
+            }
+            if (screen.GetComponent<UIBase>() != null || BlocksTouches(screen))
+                return false;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// The window's close request. In a round it asks first, as the exit button does, and its 退出
     /// closes the program once the lobby has charged the penalty; elsewhere the program closes at once.
     /// Returns whether <paramref name="close"/> has run.

@@ -21,6 +21,7 @@ public class UI_Player : Component
     public Label? mLabelAdd, mLabelCost;
     public Sprite? mIcon;
     public TweenAlpha? flashIcon;
+    public Node? lit;
     public long winPoint;
     private bool looked;
 
@@ -57,6 +58,7 @@ public class UI_Player : Component
         mLabelCost = Node.Find("PointChange/LabelCost")?.GetComponent<Label>();
         mIcon = Node.Find("Icons/Info/Icon")?.GetComponent<Sprite>();
         flashIcon = Node.Find("Icons/Info")?.GetComponent<TweenAlpha>();
+        lit = Node.Find("Lit");
     }
 
     public void NewRound()
@@ -77,12 +79,20 @@ public class UI_Player : Component
             tw.Sample(0);
             tw.Enabled = false;
         }
+        // Sampling the fade at its start shows it fully again: last round's change goes with its text.
+        foreach (var label in new[] { mLabelAdd, mLabelCost })
+            if (label != null)
+            {
+                label.Text = "";
+                label.Node.SetActive(false);
+            }
     }
 
     public void Flash(bool v)
     {
         Look();
         Flashing = v;
+        lit?.SetActive(v);
         if (flashIcon == null)
             return;
         if (v)

@@ -11,6 +11,8 @@ namespace SichuanMahjong.Ui;
 public class UI_ShowChoose : Component
 {
     public const float TILE_WIDTH = 85;
+    public const string TitlePath = "ChooseGangTitle";
+    public const string KeyName = "Key";
 
     public Node? item;
     public Dictionary<Node, int[]> items = new();
@@ -18,6 +20,11 @@ public class UI_ShowChoose : Component
     public Grid? grid;
 
     protected override void Awake() => LookUp();
+
+    // The title beside the choice comes and goes with it.
+    protected override void OnEnable() => Node.Parent?.FindChild(TitlePath)?.SetActive(true);
+
+    protected override void OnDisable() => Node.Parent?.FindChild(TitlePath)?.SetActive(false);
 
     private void LookUp()
     {
@@ -64,6 +71,8 @@ public class UI_ShowChoose : Component
                 }
                 i++;
             }
+            if (copy.Find("Tile0/" + KeyName + "/Label")?.GetComponent<Label>() is { } key)
+                key.Text = items.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
             copy.GetComponent<Grid>()?.Reposition();
             var rt = copy.GetComponent<RectTransform>();
             if (rt != null)

@@ -9,6 +9,12 @@ namespace SichuanMahjong.Ui;
 /// <summary>The waiting-tiles panel: one entry per waiting face with its fan count and copies still unseen.</summary>
 public class UI_ShowTingTile : Component
 {
+    // The panel starts right of the bulb and is as wide as its entries, plus the title's column.
+    public const float LeftEdge = -425;
+    public const float TitleColumn = 50;
+    public const float Margin = 10;
+    public const float Y = 70;
+
     public Grid? grid;
     public Node? item;
     public List<Node> clone = new();
@@ -64,6 +70,33 @@ public class UI_ShowTingTile : Component
         if (rt != null)
             rt.Size = new Vector2(MathF.Round(cloneIndex * grid.CellSize.X), rt.Size.Y);
         grid.Reposition();
+        Fit(cloneIndex * grid.CellSize.X);
+    }
+
+    /// <summary>
+    /// Sizes the panel to <paramref name="content"/> and places it: beside the bulb, or, when it would
+    /// reach the claim bar, above the bar, which stays clear and clickable.
+    /// </summary>
+    private void Fit(float content)
+    {
+        var rt = Node.GetComponent<RectTransform>();
+        if (rt == null)
+            return;
+        var width = TitleColumn + content + 2 * Margin;
+        rt.Size = new Vector2(width, rt.Size.Y);
+        var y = Y;
+        if (Node.Parent?.FindChild("PlayTile") is { ActiveSelf: true } bar && bar.GetComponent<RectTransform>() is { } barRect)
+        {
+            var barLeft = bar.LocalPosition.X - barRect.Size.X / 2;
+            var barTop = bar.LocalPosition.Y - barRect.Size.Y / 2;
+            if (LeftEdge + width > barLeft - Margin)
+                y = barTop - Margin - rt.Size.Y / 2;
+        }
+        Node.LocalPosition = new Vector3(LeftEdge + width / 2, y, 0);
+        if (Node.FindChild("Title") is { } title)
+            title.LocalPosition = new Vector3(-width / 2 + Margin + TitleColumn / 2, -rt.Size.Y / 2 + 25, 0);
+        if (grid != null)
+            grid.Node.LocalPosition = new Vector3(-width / 2 + Margin + TitleColumn + content / 2, 0, 0);
     }
 
     public void Clear()

@@ -41,6 +41,9 @@ public class UI_Warning : UI_Popups
         SetText(mLabel, text);
         SetText(button_OK, ok);
         SetText(button_Close, close);
+        // Enter presses a plain 确定, never a button that leaves or pays.
+        if (okNode?.GetComponent<Button>() is { } okButton)
+            okButton.IsDefault = ok == "确定";
         okNode?.SetActive(true);
         closeNode?.SetActive(true);
         grid?.Reposition();

@@ -38,8 +38,10 @@ internal sealed class RecordingNative : INativePart
 internal sealed class AppWorld
 {
     /// <param name="signedIn">Whether the player signed in today already, so the sign-in does not open over the lobby.</param>
-    public AppWorld(long? coins = null, bool devKeys = false, bool withMainScene = true, bool signedIn = true)
+    /// <param name="store">The profile to start from (a file store for a restart); a fresh one in memory when null.</param>
+    public AppWorld(long? coins = null, bool devKeys = false, bool withMainScene = true, bool signedIn = true, MemoryPreferenceStore? store = null)
     {
+        Store = store ?? new MemoryPreferenceStore();
         World = new World(Store, new SeededRandom(7), Time);
         World.Log.AddSink(Log);
         World.SetSingle<INativePart>(Native);
@@ -59,7 +61,7 @@ internal sealed class AppWorld
         }
     }
 
-    public MemoryPreferenceStore Store { get; } = new();
+    public MemoryPreferenceStore Store { get; }
     public ManualTime Time { get; } = new();
     public RecordingNative Native { get; } = new();
     public MemoryLogSink Log { get; } = new();

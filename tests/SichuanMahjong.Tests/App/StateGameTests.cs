@@ -1,3 +1,4 @@
+using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Flow;
 using SichuanMahjong.Flow.States;
 using SichuanMahjong.Players;
@@ -159,5 +160,30 @@ public class StateGameTests
         Assert.IsType<StateLobby>(app.State);
         Assert.Equal(0, changes);
         Assert.Equal(inLobby, GameSave.Instance.WinPoint);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_and_Space_press_the_start_button_and_the_results_continue(Key key)
+    {
+        var app = new AppWorld(60000);
+        app.Lobby.StartTheGame(1);
+        var rounds = ((StateGameBase)app.State!).m_GameMachine!;
+        LocalPlayerDecision.main.AutoPlay = true;
+        var start = app.Ui.GetUI("UIGame")!.Find(UIGame.StartButtonPath)!;
+        Assert.True(app.Host.RunUntil(() => start.ActiveInHierarchy, 600));
+
+        app.Host.PressKey(key);
+        app.Host.RunScript();
+        Assert.False(start.ActiveInHierarchy);
+        var result = app.Ui.GetUI("UI_GameResult");
+        Assert.True(app.Host.RunUntil(() => app.Ui.GetUI("UI_GameResult") is { ActiveInHierarchy: true } r
+            && r.Find("Grid/Buttons/ButtonReplay") is { ActiveInHierarchy: true }, 60000));
+
+        app.Host.PressKey(key);
+        app.Host.RunScript();
+        Assert.False(app.Ui.GetUI("UI_GameResult")!.ActiveInHierarchy);
+        Assert.True(app.Host.RunUntil(() => start.ActiveInHierarchy || rounds.mCurrentState is GamePutTiles, 600));
     }
 }

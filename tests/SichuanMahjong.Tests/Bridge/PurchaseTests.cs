@@ -43,7 +43,8 @@ public class PurchaseTests
         Assert.True(f.World.Store.SaveCount > saves);
         var pay = Assert.Single(f.Native.Calls);
         Assert.Equal("Pay", pay.Method);
-        Assert.Equal(new object[] { "6", "金币购买", "金币", "verify", "gold_6", "0" }, pay.Args);
+        Assert.Equal(new object[] { "6", "金币购买", "金币", "verify", "gold_6", "0", f.Sdk.unCompleteOrder }, pay.Args);
+        Assert.Equal(32, f.Sdk.unCompleteOrder.Length);
     }
 
     [Fact]
@@ -149,6 +150,31 @@ public class PurchaseTests
         Assert.Equal(new[] { "gold_6" }, credited);
         Assert.True(UIMgr.Instance.IsOpened(AndroidSDK.ShopScreen));
         Assert.Equal("", f.World.Store.GetString("UnCompletePay"));
+    }
+
+    [Fact]
+    public void AnOrderWhoseIdentifierWasDeliveredIsNeverCreditedAgainAndEachDeliveryIsRemembered()
+    {
+        var f = new BridgeFixture();
+        var credited = Shop();
+        var results = new List<string>();
+        Buy(f, results);
+        var first = f.Sdk.unCompleteOrder;
+        f.Sdk.OnNativeMessage("PayCallBack", "gold_6");
+        Assert.Equal([first], f.Sdk.DeliveredOrders);
+
+        // A profile that says an order is in flight and also delivered (written by hand, or by an older
+        // build): the identifier decides, nothing is paid.
+        Buy(f, results);
+        var second = f.Sdk.unCompleteOrder;
+        Assert.NotEqual(first, second);
+        f.World.Store.SetString("DeliveredOrders", first + "\n" + second);
+        f.Sdk.OnNativeMessage("ReplenishmentCallBack", "gold_6");
+        f.Sdk.OnNativeMessage("PayCallBack", "gold_6");
+
+        Assert.Empty(credited);
+        Assert.Equal(["gold_6"], results);
+        Assert.Equal("", f.Sdk.unCompletePay);
     }
 
     [Fact]

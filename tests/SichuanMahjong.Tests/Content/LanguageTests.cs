@@ -75,6 +75,9 @@ public class LanguageTests
     [InlineData("血流成河 胡了还能再胡")]
     [InlineData("玩的开心吗？")]
     [InlineData("截图已保存 shot-1.png")]
+    [InlineData("存档损坏，已从备份恢复")]
+    [InlineData("存档失败：Disk full（/home/p）")]
+    [InlineData("存档与备份均已损坏，已另存为 a.bad、b.bad")]
     public void Desktop_texts_have_English_forms(string chinese) =>
         Assert.False(TextBook.HasChinese(new TextBook().Show(chinese, GameLanguage.English)));
 

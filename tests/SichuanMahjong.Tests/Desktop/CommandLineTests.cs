@@ -13,6 +13,11 @@ public class CommandLineTests
             seen = o;
             return 0;
         });
+        SichuanMahjong.Desktop.GameBoot.AddCommands(root, o =>
+        {
+            seen = o;
+            return 0;
+        });
         var output = new StringWriter();
         var error = new StringWriter();
         var exit = root.Parse(args).Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
@@ -82,6 +87,15 @@ public class CommandLineTests
     [InlineData("--windowed", "--windowed wants WIDTHxHEIGHT")]
     [InlineData("--screenshot", "--screenshot wants a PNG file name")]
     [InlineData("--profile-dir", "--profile-dir wants a folder")]
+    [InlineData("--seed --", "--seed wants a whole number")]
+    [InlineData("simulate --seed abc", "--seed wants a whole number")]
+    [InlineData("simulate --seed --", "--seed wants a whole number")]
+    [InlineData("simulate --rounds x", "--rounds wants a whole number of at least 1")]
+    [InlineData("replay h.jsonl --round abc", "--round wants a whole number of at least 1")]
+    [InlineData("replay h.jsonl --round", "--round wants a whole number of at least 1")]
+    [InlineData("replay h.jsonl --frames 0", "--frames wants a whole number of at least 1")]
+    [InlineData("replay h.jsonl --frames -1", "--frames wants a whole number of at least 1")]
+    [InlineData("replay h.jsonl --round 1 --all", "--round and --all do not go together")]
     public void Bad_options_name_the_option_and_the_form_it_wants(string args, string message)
     {
         var (o, exit, output) = Run(args.Split(' '));

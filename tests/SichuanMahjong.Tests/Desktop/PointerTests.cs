@@ -61,6 +61,33 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_press_release_and_move_in_one_frame_is_one_click_where_it_was_released()
+    {
+        var f = new UiFixture();
+        var clicked = f.AddButton(f.Canvas, "Settings", 0, 0);
+        var movedTo = f.AddButton(f.Canvas, "Other", 400, 0);
+        var pointer = new PointerEdges();
+        void Frame(Vector2 endOfFrame)
+        {
+            var edge = pointer.Next(downNow: false);
+            var at = InputReader.PointerAt(edge, endOfFrame);
+            f.World.Input.Queue(new InputSnapshot
+            {
+                PointerPosition = at, PointerPressed = edge.Pressed, PointerReleased = edge.Released, PointerHeld = edge.Held,
+            });
+            f.World.Step(1f / 60);
+        }
+
+        // Clicked at (10, 10), then moved to the other button before the frame read the pointer.
+        pointer.Add([new PointerEdge(true, new Vector2(10, 10)), new PointerEdge(false, new Vector2(10, 10))]);
+        Frame(new Vector2(410, 10));
+        Frame(new Vector2(410, 10));
+
+        Assert.Single(clicked.Clicks);
+        Assert.Empty(movedTo.Clicks);
+    }
+
+    [Fact]
     public void The_state_settles_when_events_were_missed()
     {
         var pointer = new PointerEdges();
@@ -80,7 +107,12 @@ public class PointerTests
         var dead = f.AddButton(f.Canvas, "Dead", 200, 0);
         dead.Button.Interactable = false;
         var backdrop = f.AddButton(f.Canvas, "Block", 0, 100, UiCanvas.DesignWidth, UiCanvas.DesignHeight);
+        UiFixture.Rect(f.Canvas, "Volume", 400, 0, 200, 40).AddComponent(new Slider());
         var face = new Color(0.5f, 0.5f, 0.5f, 1);
+
+        f.Host.PointerMove(new Vector2(450, 20)).RunScript();
+        Assert.IsType<Slider>(f.World.Ui.Hovered);
+        Assert.Equal(MouseCursor.PointingHand, PointerStyle.CursorFor(f.World.Ui.Hovered));
 
         f.Host.PointerMove(new Vector2(10, 10)).RunScript();
         Assert.True(live.Button.IsHovered);

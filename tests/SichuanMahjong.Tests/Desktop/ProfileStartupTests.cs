@@ -44,6 +44,21 @@ public sealed class ProfileStartupTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_a_killed_copy_left_of_either_store_are_removed_by_the_next()
+    {
+        var left = new[] { "preferences.txt.0123456789abcdef.tmp", "preferences.txt.bak.0123456789abcdef.tmp",
+            "native-standin.txt.0123456789abcdef.tmp", "native-standin.txt.bak.0123456789abcdef.tmp" };
+        foreach (var name in left)
+            File.WriteAllText(Path.Combine(dir, name), "half");
+        File.WriteAllText(Path.Combine(dir, "keep.tmp"), "not the game's");
+
+        using var held = ProfileStartup.Claim(dir, Paths(dir), out _, out _);
+
+        Assert.NotNull(held);
+        Assert.Equal(["keep.tmp"], Directory.GetFiles(dir, "*.tmp").Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void ASecondCopyIsToldTheGameIsRunningAndWritesNothing()
     {
         using var first = ProfileStartup.Claim(dir, Paths(dir), out _, out var firstExit);

@@ -22,7 +22,7 @@ public class LogSinkTests
     }
 
     [Fact]
-    public async Task APipeOrAFolderInPlaceOfTheLogMeansNoLogFileAndNoWait()
+    public async Task APipeOrAFolderInPlaceOfTheLogIsMovedAsideWithoutWaitAndTheLogLands()
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -32,8 +32,15 @@ public class LogSinkTests
         try
         {
             var open = Task.Run(() => (FileLogSink.TryOpen(Path.Combine(dir, "pipe")), FileLogSink.TryOpen(Path.Combine(dir, "folder"))));
-            var sinks = await open.WaitAsync(TimeSpan.FromSeconds(10));
-            Assert.Equal((null, null), sinks);
+            var (pipe, folder) = await open.WaitAsync(TimeSpan.FromSeconds(10));
+            using (pipe)
+            using (folder)
+            {
+                pipe!.Write(LogLevel.Log, "to the file");
+                folder!.Write(LogLevel.Log, "to the file");
+            }
+            Assert.All(new[] { "pipe", "folder" }, name => Assert.EndsWith("to the file\n", File.ReadAllText(Path.Combine(dir, name))));
+            Assert.True(Directory.Exists(Directory.GetDirectories(dir, "folder.moved-*").Single()));
         }
         finally
         {

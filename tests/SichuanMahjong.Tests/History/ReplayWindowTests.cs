@@ -80,6 +80,26 @@ public sealed class ReplayWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_round_on_the_statistics_screen_is_refused_with_the_field_not_played()
+    {
+        var app = new AppWorld(5000);
+        var record = Recorded("xz");
+        record.Dealer = 9;
+        var history = new MemoryHistory();
+        history.Records.Add(record);
+        var replays = new List<RoundRecord>();
+        HistoryRecorder.Install(app.World, history).ReplayRequested += replays.Add;
+        app.Tap("UILobby", UILobby.StatsPath);
+        var screen = app.Ui.GetUI("UIStats")!;
+
+        app.Tap(screen.GetComponent<UIStats>()!.Rows[0].Find("Btn_Replay")!);
+
+        Assert.Empty(replays);
+        Assert.Equal(UIStats.DamagedRecordText + "\"dealer\": 9 is not a seat (0 to 3)", AppWorld.Text(screen, "Root/Notice"));
+        Assert.Equal(5000, GameSave.Instance.WinPoint);
+    }
+
+    [Fact]
     public void The_statistics_screen_shows_the_history_and_reports_a_round()
     {
         var app = new AppWorld(5000);

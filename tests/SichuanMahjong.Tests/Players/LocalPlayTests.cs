@@ -5,6 +5,7 @@ using SichuanMahjong.Flow.States;
 using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Rules;
+using SichuanMahjong.Scene;
 using SichuanMahjong.Ui;
 
 namespace SichuanMahjong.Tests.Players;
@@ -125,9 +126,32 @@ public class LocalPlayTests
         h.T.Start(1); // seat 1 draws the fourth 1w and lets it go
 
         Assert.True(h.RunUntil(() => h.Shown("PlayTile")));
-        foreach (var b in new[] { "Btn_hu", "Btn_gang", "Btn_peng", "Btn_cancl" })
+        var buttons = new[] { "Btn_hu", "Btn_gang", "Btn_peng", "Btn_cancl" };
+        foreach (var b in buttons)
             Assert.True(h.Shown("PlayTile/" + b), b);
         Assert.False(h.Shown("PlayTile/Btn_chi"));
+        // The bar shows the discard on offer and whose it is.
+        var offered = h.T.Info.tilesDiscard[^1];
+        Assert.Equal(offered, h.Local.OfferedTile);
+        Assert.Equal(1, h.Local.OfferedFrom);
+        Assert.True(h.Shown("PlayTile/" + LocalPlayerDecision.OfferName));
+        Assert.Equal(UiTileSprite.Of(h.Tile(offered)), h.HudNode("PlayTile/Offer/Tile").GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal("下家打出", h.HudNode("PlayTile/Offer/From").GetComponent<Label>()!.Text);
+
+        // The waiting panel the bulb opens keeps clear of every claim button, each still the one a click finds.
+        h.Tap(h.HudNode("Btn_Ting"));
+        var panel = h.HudNode("TingTile");
+        Assert.True(panel.ActiveInHierarchy);
+        var panelRect = panel.GetComponent<RectTransform>()!.CanvasRect!.Value;
+        foreach (var b in buttons)
+        {
+            var rect = h.HudNode("PlayTile/" + b).GetComponent<RectTransform>()!.CanvasRect!.Value;
+            Assert.True(panelRect.Intersect(rect).Width <= 0 || panelRect.Intersect(rect).Height <= 0, b);
+            Assert.Same(h.HudNode("PlayTile/" + b).GetComponent<Button>(), h.T.World.Ui.HitTestWidget(rect.Center));
+        }
+        // Sized to its entries: a title column and one cell per waiting face.
+        var entries = panel.GetComponent<UI_ShowTingTile>()!.Entries.Count();
+        Assert.InRange(panelRect.Width, 100 * entries, 100 * entries + 100);
 
         h.Tap(h.HudNode("PlayTile/Btn_cancl"));
         Assert.False(h.Shown("PlayTile"));
@@ -279,6 +303,135 @@ public class LocalPlayTests
         Assert.False(h.Raised(last.id));
         h.Press(Key.Enter);
         Assert.True(h.RunUntil(() => h.T.Info.tilesDiscard.Contains(before.id)));
+    }
+}
+
+public class KeyboardAndHoverTests
+{
+    private static void Quiet(HandTable h)
+    {
+        h.T.Hand(1, "1b 3b 5b 7b", TileType.Wan);
+        h.T.Hand(2, "2b 4b 6b 8b", TileType.Wan);
+        h.T.Hand(3, "1b 3b 5b 9b", TileType.Wan);
+    }
+
+    private static bool Lifted(HandTable h, Tile t) => MathF.Abs(t.Node.LocalPosition.Z - LocalPlayerDecision.TILE_Z_HOVER) < 1e-4f;
+
+    [Theory]
+    [InlineData(false, Key.Enter)]
+    [InlineData(true, Key.Space)]
+    public void At_a_discard_turn_the_cursor_is_on_the_drawn_tile_and_one_key_lets_it_go(bool oneTap, Key key)
+    {
+        var h = new HandTable(oneTap: oneTap);
+        h.T.Hand(0, "123w 456w 789w 11t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.T.Wall("7t");
+        h.Place();
+        h.T.Start(0);
+        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        var drawn = h.T[0].tilesHand[^1];
+        Assert.Equal(7, TileTool.GetTileNumber(drawn));
+        h.T.Step(30);
+        Assert.Same(h.Tile(drawn), h.Local.CursorTile);
+        Assert.True(Lifted(h, h.Tile(drawn)), "the cursor's tile stands out");
+
+        h.Press(key);
+        Assert.True(h.RunUntil(() => h.T.Info.tilesDiscard.Contains(drawn)));
+    }
+
+    [Fact]
+    public void After_a_pung_the_cursor_is_on_the_rightmost_tile()
+    {
+        var h = new HandTable();
+        h.T.Hand(0, "11w 456w 789w 123t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.T.Wall("1w");
+        h.Place();
+        h.T.Start(1); // seat 1 draws 1w, its missing suit, and lets it go
+        Assert.True(h.RunUntil(() => h.Shown("PlayTile/Btn_peng")));
+        h.Press(Key.P);
+        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        h.T.Step(40);
+        var rightmost = h.Local.HandTiles()[^1];
+        Assert.Same(rightmost, h.Local.CursorTile);
+
+        h.Press(Key.Enter);
+        Assert.True(h.RunUntil(() => h.T.Info.tilesDiscard.Contains(rightmost.id)));
+    }
+
+    [Fact]
+    public void The_cursor_lifts_its_tile_and_the_mouse_lift_goes_when_the_pointer_leaves()
+    {
+        var h = new HandTable(oneTap: true); // one tap: the cursor moves without raising
+        h.T.Hand(0, "123w 456w 789w 11t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.T.Wall("7t");
+        h.Place();
+        h.T.Start(0);
+        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        h.T.Step(30);
+
+        h.Press(Key.Left);
+        var at = h.Local.CursorTile!;
+        Assert.False(h.Raised(at.id));
+        Assert.True(Lifted(h, at));
+
+        var other = h.Tile(h.T[0].tilesHand[3]);
+        h.Host.PointerMove(h.PointOf(other.id)).RunScript();
+        Assert.True(Lifted(h, other));
+        h.Host.PointerMove(new Vector2(640, 330)).RunScript(); // the felt beside the hand
+        Assert.False(Lifted(h, other));
+    }
+
+    [Fact]
+    public void A_table_tile_under_the_pointer_shows_enlarged_with_its_name()
+    {
+        var h = new HandTable();
+        h.T.Hand(0, "123w 456w 789w 11t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.Place();
+        var fiveTong = h.T.Take("5b");
+        h.T.Scene.Seat(2).Discard.AddTile(h.Tile(fiveTong));
+        h.T.Step(2);
+        var table = h.T.World.Root.GetComponentInChildren<CameraSelfAdaption>()!.Camera!;
+        var p = table.WorldToScreenPoint(h.Tile(fiveTong).Node.Position);
+        var zoom = h.Hud.Node.GetComponentInChildren<UI_TileZoom>(includeInactive: true)!;
+
+        h.Host.PointerMove(h.T.World.Screen.ScreenToCanvas(new Vector2(p.X, p.Y))).RunScript();
+        Assert.Same(h.Tile(fiveTong), zoom.Shown);
+        Assert.True(h.Shown("TileZoom/Panel"));
+        Assert.Equal("五筒", h.HudNode("TileZoom/Panel/Name").GetComponent<Label>()!.Text);
+        Assert.Equal(UiTileSprite.Of(h.Tile(fiveTong)), h.HudNode("TileZoom/Panel/Tile").GetComponent<Sprite>()!.SpriteName);
+
+        h.Host.PointerMove(new Vector2(640, 300)).RunScript(); // bare felt
+        Assert.Null(zoom.Shown);
+        Assert.False(h.Shown("TileZoom/Panel"));
+    }
+
+    private sealed class BackProbe : SichuanMahjong.Engine.Scene.Component
+    {
+        public bool SawBack;
+
+        protected override void LateUpdate() => SawBack |= World.Input.GetKeyDown(Key.Back);
+    }
+
+    [Fact]
+    public void Escape_on_the_claim_bar_passes_and_is_not_read_again_as_leaving_the_round()
+    {
+        var h = new HandTable();
+        h.T.Hand(0, "11w 456w 789w 123t 5t 9t", TileType.Tong);
+        Quiet(h);
+        h.T.Wall("1w");
+        h.Place();
+        var probe = h.T.World.Root.AddChild(new SichuanMahjong.Engine.Scene.Node("Probe")).AddComponent(new BackProbe());
+        h.T.Start(1);
+        Assert.True(h.RunUntil(() => h.Shown("PlayTile/Btn_peng")));
+
+        h.Press(Key.Escape);
+        Assert.False(h.Shown("PlayTile"));
+        Assert.False(probe.SawBack);
+        Assert.True(h.RunUntil(() => h.T.States.Count > 0 && h.T.States[^1] == (nameof(TilePlayState_Dual), 2)));
+        Assert.Empty(h.T[0].tilesShow);
     }
 }
 

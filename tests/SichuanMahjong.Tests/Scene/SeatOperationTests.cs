@@ -1,3 +1,4 @@
+using System.Numerics;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Rules;
 using SichuanMahjong.Scene;
@@ -52,6 +53,44 @@ public class SeatOperationTests
         Assert.Equal(new[] { "in rows", "4 in hand" }, seen);
         // The four tiles left have closed up.
         Assert.Equal(new[] { 0f, 1f, 2f, 3f }, t.Seat(0).Hold.Tiles.Select(x => MathF.Round(-x.Node.LocalPosition.X / 0.049f)).OrderBy(x => x));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_latest_discard_is_framed_on_its_own_tile_until_the_next_draw(int seat)
+    {
+        var t = new TableFixture();
+        var ids = Enumerable.Range(0, 5).Select(i => 20 * seat + 4 * i).ToArray();
+        t.Hand(seat, ids);
+        // Two earlier discards, so the marked tile has neighbours in its row.
+        foreach (var id in ids.Take(3))
+        {
+            var done = false;
+            t.Scene.DiscardTile(seat, id, () => done = true);
+            t.Until(() => done);
+        }
+        var tile = t.Tile(ids[2]).Node;
+        var marker = t.Scene.SceneEffect!.ShownNode(SceneEffect.Type.ZhiShi)!;
+        Assert.NotNull(marker);
+        Assert.True(Vector3.Distance(tile.Position, marker.Position) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(tile.Rotation, marker.Rotation)) > 0.9999f, "turned as the tile lies");
+        // Every piece of it lies on this tile: within its outline (plus the frame) and just over its face.
+        Matrix4x4.Invert(tile.WorldMatrix, out var toTile);
+        var half = SichuanMahjong.Content.TableScene.TileSize / 2;
+        var reach = SichuanMahjong.Content.TableProps.MarkerFrameGap + SichuanMahjong.Content.TableProps.MarkerFrameBar;
+        foreach (var part in marker.Children.Where(c => c.GetComponent<SichuanMahjong.Engine.Rendering.MeshRenderer>() != null))
+        {
+            var p = Vector3.Transform(part.Position, toTile);
+            Assert.InRange(MathF.Abs(p.X), 0, half.X + reach);
+            Assert.InRange(MathF.Abs(p.Z), 0, half.Z + reach);
+            Assert.InRange(p.Y, half.Y - 0.002f, half.Y + 0.02f);
+        }
+
+        t.Scene.DualTile(seat, 100, () => { });
+        Assert.False(t.Scene.SceneEffect.IsShown(SceneEffect.Type.ZhiShi));
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public class TutorialTests
     private static void PlayTo(AppWorld app, TutorialMode mode, Step until)
     {
         var tries = 0;
+        var moves = 0;
         // The coach is up once the tutorial's round has begun.
         Assert.True(app.Host.RunUntil(() => app.World.Root.FindDeep(TutorialMode.CoachName) != null));
         for (var frame = 0; frame < 60 * 600 && mode.Current < until; frame++)
@@ -42,10 +43,11 @@ public class TutorialTests
                     app.Host.PressKey(Key.D2).RunScript();
                     break;
                 case Step.DiscardVoid1 or Step.DiscardVoid2 or Step.DiscardVoid3 when local.chooseDiscard && local.HasOpenQuestion && frame % 10 == 0:
+                    // The cursor starts on the drawn tile, right of the hand; the missing suit sorts just left of it.
                     if (local.CursorTile is { } t && TileTool.GetTileType(t.id) == TileType.Tiao)
                         app.Host.PressKey(Key.Enter).RunScript();
                     else
-                        app.Host.PressKey(Key.Right).RunScript();
+                        app.Host.PressKey(moves++ % 30 < 15 ? Key.Left : Key.Right).RunScript();
                     break;
                 case Step.Pung when local.PengOpen:
                     // What to press is lit.

@@ -47,6 +47,23 @@ public class GameHudTests
     }
 
     [Fact]
+    public void A_new_round_clears_every_seats_coin_change()
+    {
+        for (var seat = 0; seat < 4; seat++)
+            hud.UI_Players[seat].ChangeWinPoint(seat % 2 == 0 ? 1200 : -3600);
+        app.Seconds(0.5f);
+
+        hud.NewRound();
+        app.Frames(2);
+        foreach (var panel in hud.UI_Players)
+            foreach (var path in new[] { "PointChange/LabelAdd", "PointChange/LabelCost" })
+            {
+                var label = panel.Node.Find(path)!;
+                Assert.True(!label.ActiveInHierarchy || Text(panel.Node, path) == "", path);
+            }
+    }
+
+    [Fact]
     public void Clock_shows_the_local_short_time_and_follows_the_time()
     {
         var label = hud.Node.Find("Common/Right/LabelTime")!.GetComponent<Label>()!;

@@ -24,21 +24,25 @@ public class GamePutTiles : GameStateBase
             handView.IsPlaying = true;
         info.NewRound();
         ui?.NewRound();
-        for (var i = 0; i < 4; i++)
+        // The ticket and the penalty that stands for leaving early are one save.
+        using (GameSave.Instance.Batch())
         {
-            var p = info.playerInfos[i];
-            p.WinPoint -= bet;
-            if (i == 0)
+            for (var i = 0; i < 4; i++)
             {
-                GameWinRateRecord.Instance.SetLatelyWinRateRecord(-bet);
-                GameWinRateRecord.Instance.SetAllWinRateRecord(-bet);
+                var p = info.playerInfos[i];
+                p.WinPoint -= bet;
+                if (i == 0)
+                {
+                    GameWinRateRecord.Instance.SetLatelyWinRateRecord(-bet);
+                    GameWinRateRecord.Instance.SetAllWinRateRecord(-bet);
+                }
+                scene?.SetPlayerGender(i, p.playerGender);
+                var panel = ui?.UI_Players[i];
+                panel?.SetWinPoint(p.WinPoint);
+                panel?.SetIcon(p.IconID);
             }
-            scene?.SetPlayerGender(i, p.playerGender);
-            var panel = ui?.UI_Players[i];
-            panel?.SetWinPoint(p.WinPoint);
-            panel?.SetIcon(p.IconID);
+            GameSave.Instance.NeedPay = NeedPay(info.playerInfos[0].WinPoint);
         }
-        GameSave.Instance.NeedPay = NeedPay(info.playerInfos[0].WinPoint);
         ui?.SetTileCount(info.RemainTileCount());
         if (scene != null)
             scene.InitNewRound(info.tileWallArray, info.DeclarerPlayerID, () => myMachine.ChangeState(this));

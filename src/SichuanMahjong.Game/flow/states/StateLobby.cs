@@ -44,9 +44,12 @@ public class StateLobby : IState
         // A round left unfinished (or cut short by the process ending) is paid for here.
         var save = GameSave.Instance;
         var pending = save.NeedPay;
-        if (pending > 0)
-            save.WinPoint -= pending;
-        save.NeedPay = 0;
+        using (save.Batch())
+        {
+            if (pending > 0)
+                save.WinPoint -= pending;
+            save.NeedPay = 0;
+        }
 
         uiControl = UIMgr.Instance.OpenUi("UILobby");
         uiControl?.GetComponent<UILobby>()?.SetState(this);
@@ -218,6 +221,7 @@ public class StateLobby : IState
     public void ShowADDRelieveMoney()
     {
         var save = GameSave.Instance;
+        using var batch = save.Batch();
         save.WinPoint += RelieveMoney;
         var reward = UIMgr.Instance.OpenUi("UIGongXiHuoDe")?.GetComponent<UI_GongXiHuoDe>();
         if (reward != null)

@@ -1,0 +1,162 @@
+using System.Numerics;
+using SichuanMahjong.Engine.Rendering;
+using SichuanMahjong.Scene;
+
+namespace SichuanMahjong.Tests.Scene;
+
+/// <summary>
+/// Where seat 0's hand (drawn by the hand camera over the table) and its meld row (drawn by the table
+/// camera) land on the screen, from the rows' placement maths and the two cameras' framing.
+/// </summary>
+public class HandMeldLayoutTests
+{
+    private readonly record struct Box(float X0, float Y0, float X1, float Y1)
+    {
+        public bool Overlaps(Box o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+
+        public static Box Of(IEnumerable<Vector2> points)
+        {
+            var list = points.ToList();
+            return new Box(list.Min(p => p.X), list.Min(p => p.Y), list.Max(p => p.X), list.Max(p => p.Y));
+        }
+    }
+
+    private static readonly Vector3 Half = SichuanMahjong.Content.TableScene.TileSize / 2;
+
+    // The eight corners of a tile standing or lying at a node-local place.
+    private static IEnumerable<Vector3> Corners(Matrix4x4 toWorld, Vector3 at, Quaternion turn)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? -Half.X : Half.X, (i & 2) == 0 ? -Half.Y : Half.Y, (i & 4) == 0 ? -Half.Z : Half.Z);
+            yield return Vector3.Transform(Vector3.Transform(c, turn) + at, toWorld);
+        }
+    }
+
+    private static Vector2 Screen(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// The hand of <paramref name="inHand"/> tiles in line, plus the drawn tile one place beyond when
+    /// <paramref name="drawn"/>, and <paramref name="kongs"/> kongs then pungs up to <paramref name="melds"/> groups.
+    /// </summary>
+    private static (Box Hand, Box Melds) Layout(TableFixture t, int inHand, bool drawn, int melds, int kongs)
+    {
+        var hold = t.Seat(0).Hold;
+        var view = LocalPlayerView.main!;
+        var count = inHand + (drawn ? 1 : 0);
+        // Where the hand camera comes to rest for this many tiles.
+        view.Node.Position = hold.GetThePosition(LocalPlayerView.FocusPlace(count));
+        var handCamera = view.Camera!;
+        var holdWorld = hold.Node.WorldMatrix;
+        var handPoints = new List<Vector2>();
+        var places = Enumerable.Range(0, inHand).Concat(drawn ? new[] { inHand + 1 } : Array.Empty<int>());
+        foreach (var i in places)
+            // A hand tile rests at local z −0.035 and stands, face to its player.
+            handPoints.AddRange(Corners(holdWorld, new Vector3(-i * ATileRoot.W, 0, -0.035f), Quaternion.Identity).Select(p => Screen(handCamera, p)));
+
+        var table = t.World.Root.GetComponentInChildren<CameraSelfAdaption>()!.Camera!;
+        var show = t.Seat(0).Show;
+        var showWorld = show.Node.WorldMatrix;
+        var meldPoints = new List<Vector2>();
+        var x = 0f;
+        for (var g = 0; g < melds; g++)
+        {
+            var kong = g < kongs;
+            for (var k = 0; k < (kong ? 4 : 3); k++)
+                meldPoints.AddRange(Corners(showWorld, new Vector3(x + k * ATileRoot.W, 0, -0.035f), Quaternion.Identity).Select(p => Screen(table, p)));
+            x += TileRootShow.Width(kong ? TileRootShow.GANG : TileRootShow.PENG);
+        }
+        return (Box.Of(handPoints), melds == 0 ? default : Box.Of(meldPoints));
+    }
+
+    public static IEnumerable<object[]> Shapes() =>
+        from size in new[] { (1280, 720), (1920, 1080), (1024, 768) }
+        from large in new[] { false, true }
+        select new object[] { size.Item1, size.Item2, large };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_hand_and_its_drawn_tile_never_cover_the_meld_row(int width, int height, bool large)
+    {
+        var t = new TableFixture();
+        t.Scene.ApplyTileSize(large);
+        t.World.Screen.Width = width;
+        t.World.Screen.Height = height;
+        t.Step(2);
+        var faults = new List<string>();
+        for (var melds = 0; melds <= 4; melds++)
+            for (var kongs = 0; kongs <= melds; kongs++)
+                for (var length = 1; length + 3 * melds <= 14; length++)
+                    foreach (var drawn in new[] { false, true })
+                    {
+                        var (hand, row) = Layout(t, drawn ? length - 1 : length, drawn, melds, kongs);
+                        var what = $"{length} tiles{(drawn ? " with one drawn" : "")}, {melds} melds ({kongs} kongs)";
+                        if (melds > 0 && hand.Overlaps(row))
+                            faults.Add($"{what}: hand {hand} over melds {row}");
+                        if (melds > 0 && (row.X0 < 0 || row.X1 > width || row.Y1 > height))
+                            faults.Add($"{what}: melds {row} off the screen");
+                    }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(12)));
+    }
+
+    // A tile's footprint on the felt (x, z) at a row-local place.
+    private static Box Footprint(Matrix4x4 toWorld, Vector3 at, Quaternion turn) =>
+        Box.Of(Corners(toWorld, at, turn).Select(p => new Vector2(p.X, p.Z)));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Full_rows_of_every_seat_keep_clear_of_each_other_the_walls_and_the_centre(bool large)
+    {
+        var t = new TableFixture();
+        t.Scene.ApplyTileSize(large);
+        var items = new List<(string What, Box Box)>();
+        for (var s = 0; s < 4; s++)
+        {
+            var seat = t.Seat(s);
+            var discard = seat.Discard;
+            items.Add(($"seat {s} discards", Box.Of(Enumerable.Range(0, 27).SelectMany(i =>
+            {
+                var b = Footprint(discard.Node.WorldMatrix, discard.LocalPlace(i), Quaternion.Identity);
+                return new[] { new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1) };
+            }))));
+            var show = seat.Show.Node.WorldMatrix;
+            var melds = new List<Vector2>();
+            for (var g = 0; g < 4; g++)
+                for (var k = 0; k < 4; k++)
+                {
+                    var b = Footprint(show, new Vector3(g * TileRootShow.Width(TileRootShow.GANG) + k * ATileRoot.W, 0, -0.035f), Quaternion.Identity);
+                    melds.Add(new Vector2(b.X0, b.Y0));
+                    melds.Add(new Vector2(b.X1, b.Y1));
+                }
+            items.Add(($"seat {s} melds", Box.Of(melds)));
+            var goal = seat.Goal;
+            items.Add(($"seat {s} won tiles", Box.Of(Enumerable.Range(0, 9).SelectMany(i =>
+            {
+                var b = Footprint(goal.Node.WorldMatrix, goal.LocalPlace(i), Quaternion.Identity);
+                return new[] { new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1) };
+            }))));
+        }
+        foreach (var plate in t.World.Root.FindDeep("MajiangTable")!.GetComponentsInChildren<SichuanMahjong.Engine.Rendering.MeshRenderer>(includeInactive: true)
+            .Where(r => r.Node.Name == "Carrier"))
+        {
+            var half = plate.Size / 2;
+            var corners = new[] { new Vector3(-half.X, 0, -half.Z), new Vector3(half.X, 0, half.Z) }
+                .Select(c => Vector3.Transform(c, plate.Node.WorldMatrix)).Select(p => new Vector2(p.X, p.Z));
+            items.Add(("wall " + plate.Node.Parent!.Name, Box.Of(corners)));
+        }
+        var centre = SichuanMahjong.Content.TableProps.TableTopSize / 2;
+        items.Add(("centre", new Box(-centre.X, -centre.Z, centre.X, centre.Z)));
+
+        var faults = new List<string>();
+        for (var i = 0; i < items.Count; i++)
+            for (var j = i + 1; j < items.Count; j++)
+                if (items[i].Box.Overlaps(items[j].Box))
+                    faults.Add($"{items[i].What} {items[i].Box} meets {items[j].What} {items[j].Box}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
