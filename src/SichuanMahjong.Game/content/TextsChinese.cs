@@ -6,7 +6,7 @@ namespace SichuanMahjong.Content;
 /// </summary>
 public static class TextsChinese
 {
-    public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>
+    public static readonly IReadOnlyDictionary<string, string> Table = WithTileNames(new Dictionary<string, string>
     {
         // Common
         ["app.title"] = "四川麻将",
@@ -301,5 +301,14 @@ public static class TextsChinese
         ["notice.savefailed"] = "存档失败：{0}（{1}）",
         ["notice.bothdamaged"] = "存档与备份均已损坏，已另存为 {0}",
         ["stats.damaged"] = "记录已损坏，无法回放: {0}",
-    };
+    });
+
+    // The 27 tile names ("五筒"), as the table's zoom shows them.
+    private static Dictionary<string, string> WithTileNames(Dictionary<string, string> table)
+    {
+        foreach (var (suit, type) in new[] { ('w', Rules.TileType.Wan), ('b', Rules.TileType.Tiao), ('d', Rules.TileType.Tong) })
+            for (var n = 1; n <= 9; n++)
+                table["tile." + suit + n] = GameHudScreen.TileName(type, n);
+        return table;
+    }
 }

@@ -3,7 +3,7 @@ namespace SichuanMahjong.Content;
 /// <summary>The English texts, by the keys of <see cref="TextsChinese"/>; {0}, {1} … take the same values.</summary>
 public static class TextsEnglish
 {
-    public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>
+    public static readonly IReadOnlyDictionary<string, string> Table = WithTileNames(new Dictionary<string, string>
     {
         // Common
         ["app.title"] = "Sichuan Mahjong",
@@ -298,5 +298,13 @@ public static class TextsEnglish
         ["notice.savefailed"] = "Could not save: {0} ({1})",
         ["notice.bothdamaged"] = "Profile and backup are both damaged; kept aside as {0}",
         ["stats.damaged"] = "Damaged record, cannot replay: {0}",
-    };
+    });
+
+    private static Dictionary<string, string> WithTileNames(Dictionary<string, string> table)
+    {
+        foreach (var (suit, name) in new[] { ('w', "Characters"), ('b', "Bamboo"), ('d', "Dots") })
+            for (var n = 1; n <= 9; n++)
+                table["tile." + suit + n] = n + " " + name;
+        return table;
+    }
 }

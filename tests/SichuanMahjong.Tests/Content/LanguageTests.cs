@@ -45,6 +45,8 @@ public class LanguageTests
         { "自摸 杠上开花清一色 3番", "Self-drawn Win on a kong replacement Pure suit 3 fan" },
         { "血战 初级场  4局 胜1", "Battle Low room  4 rounds, 1 won" },
         { "1000-5万", "1000-50,000" },
+        { "五筒", "5 Dots" },
+        { "下家打出", "Right seat discarded" },
     };
 
     [Theory]
