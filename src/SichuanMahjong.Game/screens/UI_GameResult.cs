@@ -7,6 +7,7 @@ using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Ui;
 using SichuanMahjong.Flow;
+using SichuanMahjong.History;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Ui;
 
@@ -453,8 +454,10 @@ public partial class UI_GameResult : UIBase
         var refund = Math.Abs(enoughGold);
         AndroidSDK.Instance.CAll_ShowVideoAd(ok =>
         {
-            if (ok)
-                RewardPayout.Pay(refund);
+            if (!ok)
+                return;
+            RewardPayout.Pay(refund);
+            HistoryRecorder.Of(World)?.NoteCoins(HistoryRecorder.Extra.Refund, refund);
         }, 0);
     }
 
@@ -463,8 +466,10 @@ public partial class UI_GameResult : UIBase
         var extra = ExtraAmount(bet);
         AndroidSDK.Instance.CAll_ShowVideoAd(ok =>
         {
-            if (ok)
-                RewardPayout.Pay(extra);
+            if (!ok)
+                return;
+            RewardPayout.Pay(extra);
+            HistoryRecorder.Of(World)?.NoteCoins(HistoryRecorder.Extra.Bonus, extra);
         }, 0);
     }
 
@@ -477,6 +482,7 @@ public partial class UI_GameResult : UIBase
             if (!ok)
                 return;
             RewardPayout.Pay(extra);
+            HistoryRecorder.Of(World)?.NoteCoins(HistoryRecorder.Extra.Bonus, extra);
             btn_JinbBi?.Node.SetActive(false);
         }, 0);
     }
@@ -491,8 +497,10 @@ public partial class UI_GameResult : UIBase
             count = 0;
             AndroidSDK.Instance.CAll_ShowInterstitialAd(clicked =>
             {
-                if (clicked)
-                    RewardPayout.Pay(EconomyTables.InterstitialClickCoins);
+                if (!clicked)
+                    return;
+                RewardPayout.Pay(EconomyTables.InterstitialClickCoins);
+                HistoryRecorder.Of(World)?.NoteCoins(HistoryRecorder.Extra.Bonus, EconomyTables.InterstitialClickCoins);
             });
         }
         Node.SetActive(false);
