@@ -53,6 +53,55 @@ public sealed class ReplayWindowTests : IDisposable
     }
 
     [Fact]
+    public void Escape_or_the_window_close_in_a_replay_ends_it_at_once_without_a_question_a_message_or_a_charge()
+    {
+        var record = Recorded("xz");
+        foreach (var close in new[] { false, true })
+        {
+            var app = new AppWorld(5000);
+            HistoryRecorder.Install(app.World, new MemoryHistory());
+            var before = app.Store.Snapshot.ToDictionary();
+            var mode = ReplayMode.Start(app.World, record, 4);
+            app.Host.FrameTime = 0.25f;
+            Assert.True(app.Host.RunUntil(() => mode.Session.Answered >= 10, 4000));
+            Assert.True(GameSave.Instance.NeedPay > 0);
+
+            var closed = 0;
+            if (close)
+                Assert.True(SichuanMahjong.Ui.BackKey.RequestClose(app.World, () => closed++));
+            else
+                Assert.Equal(SichuanMahjong.Ui.BackOutcome.LeftRound, SichuanMahjong.Ui.BackKey.Press(app.World));
+            Assert.False(app.Ui.IsOpened("UI_Warning"));
+            Assert.Equal(close ? 1 : 0, closed);
+            if (close)
+                continue;
+            Assert.True(app.Host.RunUntil(() => app.State is StateLobby && mode.Node.IsDestroyed, 200));
+            Assert.False(app.Ui.IsOpened("UI_PopUp"));
+            Assert.Equal(5000, GameSave.Instance.WinPoint);
+            Assert.Equal(before, app.Store.Snapshot.ToDictionary());
+        }
+    }
+
+    [Fact]
+    public void A_replay_asked_for_on_the_record_screen_comes_back_to_it()
+    {
+        var record = Recorded("xz");
+        var app = new AppWorld(5000);
+        var recorder = HistoryRecorder.Install(app.World, new MemoryHistory());
+        ReplayMode? mode = null;
+        recorder.ReplayRequested += r => mode = ReplayMode.Start(app.World, r, 4);
+        app.Tap("UILobby", UILobby.StatsPath);
+        app.Screen<UIStats>("UIStats").Replay(record);
+        app.Host.FrameTime = 0.25f;
+        Assert.True(app.Host.RunUntil(() => mode!.Session.Finished, 20000));
+        Assert.False(app.Ui.IsOpened("UIStats"));
+
+        SichuanMahjong.Ui.BackKey.Press(app.World);
+        Assert.True(app.Host.RunUntil(() => app.State is StateLobby && mode!.Node.IsDestroyed, 400));
+        Assert.True(app.Ui.IsOpened("UIStats"));
+    }
+
+    [Fact]
     public void Pause_holds_the_table_and_a_step_plays_one_answer()
     {
         var record = Recorded("xz");
