@@ -412,7 +412,7 @@ public class UIGame : UIBase
         if (!watched)
             return;
         GameSave.Instance.WinPoint += less;
-        History.HistoryRecorder.Of(World)?.NoteCoins(History.HistoryRecorder.Extra.Bonus, less);
+        History.HistoryRecorder.Of(World)?.NoteCoins(History.HistoryRecorder.Extra.InRound, less);
         var reward = UIMgr.Instance.OpenUi("UIGongXiHuoDe")?.GetComponent<UI_GongXiHuoDe>();
         if (reward != null)
         {

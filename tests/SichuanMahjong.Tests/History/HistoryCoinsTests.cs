@@ -6,6 +6,7 @@ using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Screens;
 using SichuanMahjong.Tests.App;
+using SichuanMahjong.Ui;
 using Xunit;
 
 namespace SichuanMahjong.Tests.History;
@@ -35,9 +36,10 @@ public class HistoryCoinsTests
     }
 
     // Seat 0 on auto-play to the result screen.
-    private static UI_GameResult PlayOut(AppWorld app, StateGameBase visit)
+    private static UI_GameResult PlayOut(AppWorld app, StateGameBase visit, bool deal = true)
     {
-        Deal(app, visit);
+        if (deal)
+            Deal(app, visit);
         LocalPlayerDecision.main.AutoPlay = true;
         Assert.True(app.Host.RunUntil(() => app.Ui.IsOpened("UI_GameResult"), 40000), "the round did not end");
         LocalPlayerDecision.main.AutoPlay = false;
@@ -102,5 +104,25 @@ public class HistoryCoinsTests
         Assert.False(record.LocalWon);
         Assert.Equal(pending, record.Penalty);
         AddsUp(record);
+    }
+
+    [Fact]
+    public void Coins_of_the_free_video_mid_round_are_the_rounds_bonus_and_it_still_replays_the_same()
+    {
+        var (app, history, visit) = Seated(30000);
+        Deal(app, visit);
+        Assert.True(app.Host.RunUntil(() => LocalPlayerDecision.main.HasOpenQuestion, 4000));
+        var hud = app.Screen<UIGame>("UIGame");
+        hud.OnFreeGoldClick();
+        AndroidSDK.Instance.OnVideoAdCallBack("1");
+        app.Ui.CloseUi("UIGongXiHuoDe");
+        var screen = PlayOut(app, visit, deal: false);
+
+        var record = history.Records[^1];
+        Assert.True(record.Bonus > 0);
+        AddsUp(record);
+        var session = RoundReplayer.Replay(RoundRecord.TryParse(record.ToLine())!);
+        Assert.True(session.Matched, session.Mismatch);
+        Assert.Equal(screen.enoughGold, record.LocalSettlement);
     }
 }
