@@ -165,17 +165,27 @@ public sealed class HistoryRecorder
     }
 
     /// <summary>Kinds of coins seat 0 is paid because of a round, outside its settlement.</summary>
-    public enum Extra { Refund, Bonus }
+    public enum Extra
+    {
+        /// <summary>The result screen's no-deduction offer: the round just written.</summary>
+        Refund,
+
+        /// <summary>The result screen's videos and adverts: the round just written.</summary>
+        Bonus,
+
+        /// <summary>The HUD's free-coins video: the round on the table (the one just written between rounds).</summary>
+        InRound,
+    }
 
     /// <summary>
-    /// Seat 0 was paid <paramref name="coins"/> because of the round on the table, or, with none open, the
-    /// round just written (the result screen's offers): the record carries them, so the history adds up to the balance.
+    /// Seat 0 was paid <paramref name="coins"/> because of a round: the record carries them, so the history
+    /// adds up to the balance. A round already written is written again with them.
     /// </summary>
     public void NoteCoins(Extra kind, long coins)
     {
         if (!Enabled || coins <= 0)
             return;
-        var record = current ?? Last;
+        var record = kind == Extra.InRound && current != null ? current : written;
         if (record == null)
             return;
         if (kind == Extra.Refund)
@@ -198,6 +208,9 @@ public sealed class HistoryRecorder
         }
     }
 
+    // The record written last in this run: the one a later payment belongs to (Last may name a replayed one).
+    private RoundRecord? written;
+
     private long bonusInRound;
 
     private void Finish()
@@ -211,6 +224,7 @@ public sealed class HistoryRecorder
         if (record.Left && Math.Min(GameSave.Instance.NeedPay, record.CoinsAfter[0] + (record.Bonus ?? 0)) is > 0 and var penalty)
             record.Penalty = penalty;
         Last = record;
+        written = record;
         try
         {
             Sink.Write(record);
