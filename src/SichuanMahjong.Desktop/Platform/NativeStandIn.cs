@@ -289,8 +289,6 @@ public sealed class NativeStandIn
         Answer(callback, argument);
     }
 
-    // The payment service records the order as paid before it tells the game, and forgets it only
-    // once the game has taken the answer.
     /// <summary>The coins of the shop's product <paramref name="productId"/> as the checkout names them.</summary>
     public static string ProductCoins(string productId)
     {
@@ -306,6 +304,8 @@ public sealed class NativeStandIn
         return "";
     }
 
+    // The payment service records the order as paid before it tells the game, and forgets it only
+    // once the game has taken the answer.
     private void ConfirmPayment(StandInOverlay o)
     {
         Close(o);

@@ -104,8 +104,8 @@ internal static class GameHudScreen
         SidePad(common);
     }
 
-    // The side pad at the right edge: its button fades out as the pad fades in with the help and the
-    // settings, and the pad's own back button folds it away again.
+    // The side pad: its button fades out as the pad fades in with the help and the settings, and the
+    // pad's own back button folds it away again.
     private static void SidePad(Node common)
     {
         // In the top bar between the free-coins button and the clock; the pad drops below it over the table.

@@ -1,7 +1,7 @@
 using System.Numerics;
+using SichuanMahjong.Engine.Physics;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Ui;
-using SichuanMahjong.Engine.Physics;
 using SichuanMahjong.Screens;
 using SichuanMahjong.Ui;
 using static SichuanMahjong.Content.UiBuild;
