@@ -103,7 +103,7 @@ public class SettingsTests
         Assert.Equal(button == UI_SettingSwich.PrivacyPath ? HelpTexts.Privacy : HelpTexts.Terms, AppWorld.Text(page, UI_TextPage.TextPath));
         // The game has no website: this build names none.
         Assert.False(page.Find(UI_TextPage.AddressPath)!.ActiveSelf);
-        Assert.DoesNotContain(".example", AppWorld.Text(page, UI_TextPage.TextPath));
+        Assert.DoesNotContain("网址", AppWorld.Text(page, UI_TextPage.TextPath));
     }
 
     [Fact]
