@@ -76,6 +76,35 @@ public sealed class LineFile
             MovedAsideTo?.Invoke(aside);
     }
 
+    /// <summary>
+    /// Puts <paramref name="line"/> in place of the newest complete line (appends it when there is none):
+    /// the file is written whole beside itself and moved over, so a kill leaves the old or the new one.
+    /// </summary>
+    public void ReplaceLast(string line)
+    {
+        var clean = line.Replace('\r', ' ').Replace('\n', ' ');
+        if (!File.Exists(path))
+        {
+            Append(clean);
+            return;
+        }
+        var data = File.ReadAllBytes(path);
+        var end = data.Length;
+        // A cut line at the end (no newline) is dropped on reading; it goes here too.
+        while (end > 0 && data[end - 1] != (byte)'\n')
+            end--;
+        var start = (end >= 2 ? Array.LastIndexOf(data, (byte)'\n', end - 2) : -1) + 1;
+        var staged = path + ".tmp";
+        using (var stream = new FileStream(staged, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(data, 0, start);
+            stream.Write(Encoding.UTF8.GetBytes(clean + "\n"));
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(staged, path, overwrite: true);
+        lineCount = null;
+    }
+
     /// <summary>The complete lines, older file first, at most the last <c>maxLines</c>; a missing file gives none.</summary>
     /// <param name="problem">Told why a file could not be read, and the other one is read still; when null, the failure throws.</param>
     public List<string> ReadLines(Action<string>? problem = null)

@@ -47,6 +47,20 @@ public sealed class HistoryFile : IHistorySink
         }
     }
 
+    public void Amend(RoundRecord record)
+    {
+        try
+        {
+            file.ReplaceLast(record.ToLine());
+            if (cache is { Count: > 0 } && !ReferenceEquals(cache[^1], record))
+                cache[^1] = record;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogWarning("history: could not amend the last line of " + file.Path + ": " + e.Message);
+        }
+    }
+
     public List<RoundRecord> ReadAll() => [.. cache ??= Read()];
 
     private List<RoundRecord> Read()

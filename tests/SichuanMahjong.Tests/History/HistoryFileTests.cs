@@ -21,6 +21,33 @@ public sealed class HistoryFileTests : IDisposable
     };
 
     [Fact]
+    public void Coins_paid_after_a_round_rewrite_its_line_in_place_and_leave_the_others_as_they_were()
+    {
+        var path = Path.Combine(dir, HistoryFile.FileName);
+        var history = new HistoryFile(path);
+        history.Write(Round(1));
+        history.Write(Round(2));
+        var before = File.ReadAllLines(path);
+        var last = Round(3);
+        history.Write(last);
+        Assert.Equal(3, history.ReadAll().Count);
+
+        last.Refund = 800;
+        history.Amend(last);
+        last.Bonus = 2400;
+        history.Amend(last);
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(before, lines[..2]);
+        Assert.Equal(3, lines.Length);
+        var read = new HistoryFile(path).ReadAll();
+        Assert.Equal([1, 2, 3], read.Select(r => r.Bet));
+        Assert.Equal((800L, 2400L), (read[2].Refund!.Value, read[2].Bonus!.Value));
+        Assert.Equal((800L, 2400L), (history.ReadAll()[2].Refund!.Value, history.ReadAll()[2].Bonus!.Value));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
     public void A_cut_last_line_and_a_damaged_middle_line_lose_only_themselves()
     {
         var path = Path.Combine(dir, HistoryFile.FileName);
