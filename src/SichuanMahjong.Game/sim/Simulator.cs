@@ -101,6 +101,8 @@ public sealed class Simulator
         // What the table shows draws from its own stream: the figures do not depend on it.
         world.EffectRandom = new SeededRandom(options.Seed ^ 0x5CE4E);
         world.DrawsNothing = true;
+        // Nothing is drawn and there is no pointer, so the screens need no hit testing; the figures are the same either way.
+        world.Ui.NoPointer = true;
         if (options.OnlineParameters != null)
             OnlineParams.Apply(options.OnlineParameters);
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
@@ -117,8 +119,6 @@ public sealed class Simulator
             ? new StateGameXZ { nowMod = options.Variant, gameBetLevel = options.Room }
             : new StateGameXL { nowMod = options.Variant, gameBetLevel = options.Room };
         app.StartStateMachine(visit);
-
-        SwitchOffTouch();
 
         rounds = (xueZhan ? ((StateGameXZ)visit).m_GameMachine : ((StateGameXL)visit).m_GameMachine)
             ?? throw new InvalidOperationException("the room visit made no round machine");
@@ -175,7 +175,6 @@ public sealed class Simulator
     {
         roundStartedAt = world.Clock.Time;
         drawThisRound = false;
-        SwitchOffTouch();
         var seat0 = info.playerInfos[0];
         if (StartButton.TakeRelief(start))
             stats.ReliefTaken++;
@@ -186,16 +185,6 @@ public sealed class Simulator
         }
         coinsBeforeFee = seat0.WinPoint;
         StartButton.Press(start, hud);
-    }
-
-    // Headless: nothing is drawn and there is no pointer, so the screens need no hit testing.
-    // Buttons are pressed by calling them; the figures are the same either way.
-    private void SwitchOffTouch()
-    {
-        foreach (var top in world.Root.Children)
-            if (top.Name != SceneGame.TableNodeName)
-                foreach (var canvas in top.GetComponentsInChildren<UiCanvas>(includeInactive: true))
-                    canvas.Enabled = false;
     }
 
     // A type's name is looked up once: the checks below ask it after every state change, and in the
