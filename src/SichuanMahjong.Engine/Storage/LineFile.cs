@@ -13,6 +13,10 @@ public sealed class LineFile
     private readonly string olderPath;
     private readonly int maxLines;
     private int? lineCount;
+    // Held open (see HoldOpen): whole lines wait here until a batch is full, then go out in one write.
+    private int batchBytes;
+    private FileStream? held;
+    private MemoryStream? pending;
 
     public LineFile(string path, int maxLines)
     {
@@ -34,6 +38,11 @@ public sealed class LineFile
     public void Append(string line)
     {
         var clean = line.Replace('\r', ' ').Replace('\n', ' ');
+        if (batchBytes > 0)
+        {
+            AppendHeld(clean);
+            return;
+        }
         var dir = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
@@ -50,6 +59,85 @@ public sealed class LineFile
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
         lineCount++;
+    }
+
+    /// <summary>
+    /// From now on the file stays open and lines are written in batches of about <paramref name="bytes"/>,
+    /// each batch whole lines in one write, flushed to the system but not to the disk; <see cref="Close"/>
+    /// writes the rest and flushes to the disk. For writers of many lines a second (the simulator): a kill
+    /// loses at most the batch not yet written, and a batch cut in its write leaves a tail without a newline,
+    /// dropped on reading like any cut line; the lines before it are never touched.
+    /// </summary>
+    public void HoldOpen(int bytes = 64 * 1024) => batchBytes = Math.Max(1, bytes);
+
+    /// <summary>Writes the waiting lines, flushes the file to the disk and closes it; later appends open it again.</summary>
+    public void Close()
+    {
+        try
+        {
+            WritePending();
+            held?.Flush(flushToDisk: true);
+        }
+        finally
+        {
+            held?.Dispose();
+            held = null;
+        }
+    }
+
+    private void AppendHeld(string clean)
+    {
+        lineCount ??= CountLines(path);
+        if (lineCount >= maxLines)
+        {
+            Close();
+            File.Move(path, olderPath, overwrite: true);
+            lineCount = 0;
+        }
+        if (held == null)
+        {
+            var dir = System.IO.Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            held = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            pending ??= new MemoryStream();
+            pending.SetLength(0);
+            // A line cut by an earlier kill gets its newline, so the next line starts fresh.
+            if (held.Length > 0 && !EndsWithNewline(path, held.Length))
+                pending.WriteByte((byte)'\n');
+        }
+        var buffer = pending!;
+        var at = (int)buffer.Length;
+        var size = Encoding.UTF8.GetByteCount(clean) + 1;
+        buffer.SetLength(at + size);
+        var bytes = buffer.GetBuffer().AsSpan(at, size);
+        Encoding.UTF8.GetBytes(clean, bytes);
+        bytes[^1] = (byte)'\n';
+        lineCount++;
+        if (buffer.Length >= batchBytes)
+            WritePending();
+    }
+
+    private void WritePending()
+    {
+        if (held == null || pending == null || pending.Length == 0)
+            return;
+        try
+        {
+            held.Write(pending.GetBuffer(), 0, (int)pending.Length);
+            held.Flush(flushToDisk: false);
+        }
+        catch
+        {
+            // What failed to go out is dropped with the handle; the next append opens the file again.
+            held.Dispose();
+            held = null;
+            throw;
+        }
+        finally
+        {
+            pending.SetLength(0);
+        }
     }
 
     /// <summary>The complete lines, older file first, at most the last <c>maxLines</c>; a missing file gives none.</summary>

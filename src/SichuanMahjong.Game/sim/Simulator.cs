@@ -37,6 +37,7 @@ public sealed class Simulator
     private bool drawThisRound;
     private double roundStartedAt;
     private long coinsBeforeFee;
+    private HistoryFile? historyFile;
 
     private Simulator(SimulatorOptions options) => this.options = options;
 
@@ -86,6 +87,7 @@ public sealed class Simulator
         }
         finally
         {
+            historyFile?.Dispose();
             previous?.MakeCurrent();
         }
         clock.Stop();
@@ -108,7 +110,9 @@ public sealed class Simulator
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
-        var history = options.History ?? (options.HistoryPath != null ? new HistoryFile(options.HistoryPath) : null);
+        // Thousands of rounds a second: the file stays open and takes them in batches, flushed to the disk at the end.
+        historyFile = options.History == null && options.HistoryPath != null ? HistoryFile.Batched(options.HistoryPath) : null;
+        var history = options.History ?? historyFile;
         if (history != null)
             HistoryRecorder.Install(world, history);
 
