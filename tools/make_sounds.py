@@ -1,6 +1,7 @@
 #!/usr/bin/python3
 """Regenerates every sound under assets/Sound/: the spoken tile names and call words (two voice
-sets, two voices each), the win sounds, the table effects and the two music loops.
+sets, two voices each), the win sounds, the result screen's win and loss sounds, the reward popup's coins, the table effects
+and the two music loops.
 
 Voices come from espeak-ng (Mandarin, pinyin input); everything else is synthesised here with the
 standard library only. sox trims and levels the voices, oggenc compresses everything to Ogg Vorbis.
@@ -278,6 +279,34 @@ def fanfare(path, notes, rate=32000, tail=1.6, seed=3):
     write_wav(path, buf, rate)
 
 
+def lament(path, notes, rate=32000, tail=1.4):
+    """A loss sound: soft bells falling in a minor line over a low held tone."""
+    total = notes[-1][0] + tail
+    buf = [0.0] * int(total * rate)
+    for at, midis, gain in notes:
+        for m in midis:
+            bell(buf, int(at * rate), midi_hz(m), total - at, gain, rate)
+    pad_tone(buf, 0, midi_hz(notes[-1][1][0] - 12), total, 0.18, rate)
+    fade = int(0.3 * rate)
+    for i in range(fade):
+        buf[-1 - i] *= i / fade
+    write_wav(path, buf, rate, level=0.7)
+
+
+def coins(path, rate=32000):
+    """Coins poured out: quick high bell pings that thin out."""
+    rng = random.Random(21)
+    buf = [0.0] * int(1.2 * rate)
+    t = 0.0
+    for i in range(16):
+        bell(buf, int(t * rate), midi_hz(rng.choice([91, 93, 96, 98, 100])), 0.6, 0.5 * 0.9 ** i, rate)
+        t += rng.uniform(0.03, 0.07)
+    fade = int(0.2 * rate)
+    for i in range(fade):
+        buf[-1 - i] *= i / fade
+    write_wav(path, buf, rate, level=0.6)
+
+
 def knock(buf, start, hz, gain, rate, rng, length=0.05, noise=0.6):
     """A hard short knock: a damped resonance plus a burst of noise."""
     n = int(length * rate)
@@ -322,6 +351,12 @@ def make_effects(tmp):
                                                 (0.36, [81], 0.5), (0.5, [72, 76, 79, 84], 0.35)])),
         # Win on a discard: two strong strikes, then the chord.
         ("Effect/hu_dianpao", lambda p: fanfare(p, [(0.0, [67, 74], 0.5), (0.16, [69, 76], 0.5), (0.34, [67, 72, 76, 79], 0.35)], seed=4)),
+        # The result screen: a round won climbs to a held major chord, a round lost falls to a low minor one.
+        ("Result/win", lambda p: fanfare(p, [(0.0, [67], 0.45), (0.12, [72], 0.45), (0.24, [76], 0.45), (0.36, [79], 0.5),
+                                             (0.6, [72, 76, 79, 84], 0.3)], tail=1.3, seed=7)),
+        ("Result/lose", lambda p: lament(p, [(0.0, [72], 0.5), (0.28, [70], 0.45), (0.56, [67], 0.45), (0.9, [60, 63, 67], 0.3)])),
+        # The reward popup: coins poured out.
+        ("Reward/coins", coins),
         ("Effect/dice", dice),
         ("Effect/click", click),
         ("Music/lobby", lambda p: music_loop(p, 128, 62, LOBBY_MELODY, LOBBY_BASS, 1)),
@@ -337,7 +372,7 @@ def main():
     for tool in ("espeak-ng", "sox", "oggenc"):
         if shutil.which(tool) is None:
             sys.exit(f"make-sounds: {tool} is missing")
-    for sub in ("Effect", "Music") if EFFECTS_ONLY else ("Default", "SiChuan", "Effect", "Music"):
+    for sub in ("Effect", "Result", "Reward", "Music") if EFFECTS_ONLY else ("Default", "SiChuan", "Effect", "Result", "Reward", "Music"):
         shutil.rmtree(os.path.join(SOUND, sub), ignore_errors=True)
     with tempfile.TemporaryDirectory() as tmp:
         if not EFFECTS_ONLY:

@@ -6,7 +6,7 @@
 # NuGet feed (or a local cache holding the runtime packs) once, to build.
 # The build for the machine's own platform is compiled ahead of time to native code (no JIT at run time;
 # needs clang or gcc and zlib's headers); the others, which cannot be compiled that way from here, are
-# precompiled .NET code.
+# precompiled .NET code, trimmed to what the game uses.
 # Usage: tools/publish.sh [linux-x64|win-x64 ...]   (default: both)
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -30,7 +30,8 @@ for rid in "${rids[@]}"; do
     # A game started from Explorer should not open a console window beside it; its messages are
     # in the log file as well.
     [[ "$rid" == win-* ]] && extra+=(-p:WindowsGui=true)
-    [ "$rid" = "$(host_rid)" ] && extra+=(-p:PublishAot=true)
+    # The others are trimmed: only the framework code the game reaches travels (a third of the folder).
+    if [ "$rid" = "$(host_rid)" ]; then extra+=(-p:PublishAot=true); else extra+=(-p:PublishTrimmed=true); fi
     dotnet publish "$root/src/SichuanMahjong.Desktop" -c Release -r "$rid" --self-contained \
         -p:DebugType=none -p:GenerateDocumentationFile=false "${extra[@]}" -o "$dir" --nologo -v quiet
     [ -f "$dir/assets/fonts/NotoSansCJKsc-Subset.otf" ] || { echo "publish: the font is missing from $dir" >&2; exit 1; }

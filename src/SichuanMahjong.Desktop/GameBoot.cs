@@ -35,7 +35,10 @@ public static class GameBoot
     /// <summary>The world of this run: its preference store (in the profile folder), random source and log.</summary>
     public static World CreateWorld(LaunchOptions options, DesktopPaths paths, Logger log)
     {
-        IPreferenceStore preferences = new FilePreferenceStore(paths.PreferencesFile, log, TimeProvider.System);
+        // A replay from the command line only reads the profile it is given, into memory; it never writes one.
+        IPreferenceStore preferences = options.Replay == null
+            ? new FilePreferenceStore(paths.PreferencesFile, log, TimeProvider.System)
+            : new OverlayPreferenceStore(options.ProfileDir == null ? new MemoryPreferenceStore() : FilePreferenceStore.ReadOnlyCopy(paths.PreferencesFile));
         var random = new SeededRandom(options.Seed ?? Environment.TickCount);
         return new World(preferences, random, TimeProvider.System, log);
     }
@@ -48,8 +51,10 @@ public static class GameBoot
     {
         if (!LanguageSetting.IsStored(world))
             LanguageSetting.Set(world, SystemLanguage());
-        var orders = new FilePreferenceStore(services.Paths.StandInFile, world.Log, TimeProvider.System);
-        ProfileNotices.Watch(world, orders, services.Native);
+        var replayOnly = services.Options.Replay != null;
+        IPreferenceStore orders = replayOnly ? new MemoryPreferenceStore() : new FilePreferenceStore(services.Paths.StandInFile, world.Log, TimeProvider.System);
+        if (orders is FilePreferenceStore watched)
+            ProfileNotices.Watch(world, watched, services.Native);
         var standIn = new NativeStandIn(world, orders, services.Options.NoAds);
         standIn.Notice += text => services.Native.ShowNotice(text, world.Clock.RealTime);
         services.StandIn = standIn;
@@ -59,11 +64,12 @@ public static class GameBoot
             ModelPreview.Build(world);
             return;
         }
-        var history = HistoryRecorder.Install(world, HistoryFile.InFolder(services.Paths.StateDir));
-        history.ReportFolder = services.Paths.StateDir;
+        var history = HistoryRecorder.Install(world, replayOnly ? new MemoryHistory() : HistoryFile.InFolder(services.Paths.StateDir));
+        history.ReportFolder = replayOnly ? null : services.Paths.StateDir;
         history.ReplayRequested += record => ReplayMode.Start(world, record);
+        // Watched from the command line: the window closes when the round is over.
         if (services.Options.Replay is { } replay)
-            ReplayMode.Start(world, replay, services.Options.ReplaySpeed);
+            ReplayMode.Start(world, replay, services.Options.ReplaySpeed).Done += _ => services.Native.RequestQuit();
         GameScenes.BuildStartScene(world, services.Options.DevKeys);
         if (services.Options.Replay == null && services.Options.Autoplay == null)
             SichuanMahjong.Screens.TutorialMode.OfferOnce(world);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SichuanMahjong.Desktop.Platform;
 using SichuanMahjong.Desktop.Rendering;
+using SichuanMahjong.Engine.Storage;
 
 namespace SichuanMahjong.Desktop;
 
@@ -23,13 +24,19 @@ public static class Program
     {
         // The profile first: a second copy or an unusable folder stops here, before anything is written.
         var paths = new DesktopPaths(options.ProfileDir, Environment.GetEnvironmentVariable);
-        using var profile = ProfileStartup.Claim(options.ProfileDir, paths, out var refused, out var exitCode);
-        if (profile == null)
+        // A replay reads the profile (when given) into memory: no folder is made, locked or written.
+        ProfileLock? profile = null;
+        if (options.Replay == null)
         {
-            // A folder that cannot be used is not written to, not even its log.
-            FatalMessage.Show(refused ?? "", exitCode == ProfileStartup.ExitAlreadyRunning ? paths.LogFile : null);
-            return exitCode;
+            profile = ProfileStartup.Claim(options.ProfileDir, paths, out var refused, out var exitCode);
+            if (profile == null)
+            {
+                // A folder that cannot be used is not written to, not even its log.
+                FatalMessage.Show(refused ?? "", exitCode == ProfileStartup.ExitAlreadyRunning ? paths.LogFile : null);
+                return exitCode;
+            }
         }
+        using var held = profile;
         if ((DisplayCheck.Problem() ?? GlProbe.Problem()) is { } problem)
         {
             FatalMessage.Show(problem, paths.LogFile);

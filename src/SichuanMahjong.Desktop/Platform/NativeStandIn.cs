@@ -53,6 +53,9 @@ public sealed class StandInOverlay
 
     public string Price { get; init; } = "";
 
+    /// <summary>What the checkout buys: the product's coins and its bonus; empty for a product the shop does not sell.</summary>
+    public string Coins { get; init; } = "";
+
     /// <summary>The rating dialog's five texts: title, message, accept, decline, thanks.</summary>
     public string[] RateTexts { get; init; } = [];
 
@@ -179,6 +182,7 @@ public sealed class NativeStandIn
                     Body = Arg(args, 2),
                     ProductId = Arg(args, 4),
                     OrderId = Arg(args, 6),
+                    Coins = ProductCoins(Arg(args, 4)),
                 });
                 break;
             case "Replenishment":
@@ -287,6 +291,21 @@ public sealed class NativeStandIn
     {
         Close(overlay);
         Answer(callback, argument);
+    }
+
+    /// <summary>The coins of the shop's product <paramref name="productId"/> as the checkout names them.</summary>
+    public static string ProductCoins(string productId)
+    {
+        var products = SichuanMahjong.Content.EconomyTables.ShopProducts;
+        for (var i = 0; i < products.Count; i++)
+        {
+            if (products[i].Message != productId)
+                continue;
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            var bonus = i < SichuanMahjong.Content.EconomyTables.ShopBonus.Count ? SichuanMahjong.Content.EconomyTables.ShopBonus[i] : 0;
+            return products[i].Gold.ToString("N0", c) + " 金币" + (bonus > 0 ? " + 赠送 " + bonus.ToString("N0", c) + " 金币" : "");
+        }
+        return "";
     }
 
     // The payment service records the order as paid before it tells the game, and forgets it only

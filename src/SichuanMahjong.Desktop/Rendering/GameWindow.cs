@@ -58,7 +58,7 @@ public sealed partial class GameWindow : IDisposable
         paths = new DesktopPaths(options.ProfileDir, Environment.GetEnvironmentVariable);
         log.AddSink(new ConsoleLogSink());
         // The log file is a help, not a need: without it the game runs on.
-        logFile = FileLogSink.TryOpen(paths.LogFile);
+        logFile = options.Replay == null ? FileLogSink.TryOpen(paths.LogFile) : null;
         if (logFile != null)
             log.AddSink(logFile);
     }

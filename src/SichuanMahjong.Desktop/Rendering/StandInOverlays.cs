@@ -159,9 +159,12 @@ public sealed class StandInOverlays
     {
         var panel = Panel(600, 400);
         Centered("确认支付", 36, panel.Y + 28, Ink, panel);
-        Centered(o.Title, 30, panel.Y + 100, Ink, panel);
-        if (o.Body.Length > 0 && o.Body != o.Title)
-            Centered(o.Body, 24, panel.Y + 148, Muted, panel);
+        Centered(o.Title, 30, panel.Y + 90, Ink, panel);
+        // What is bought, then the price: a player confirms nothing unnamed.
+        if (o.Coins.Length > 0)
+            Centered(o.Coins, 28, panel.Y + 140, Ink, panel);
+        else if (o.Body.Length > 0 && o.Body != o.Title)
+            Centered(o.Body, 24, panel.Y + 140, Muted, panel);
         Centered("¥ " + o.Price, 44, panel.Y + 190, Red, panel);
         Centered("模拟支付：不会产生任何真实扣款", 20, panel.Y + 258, Muted, panel);
         Button(new Rectangle(panel.X + 70, panel.Y + 310, 200, 60), "取消", Grey, StandInAction.Cancel);

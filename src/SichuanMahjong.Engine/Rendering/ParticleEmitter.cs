@@ -117,6 +117,9 @@ public sealed class ParticleEmitter : ClockDriven
     {
         if (IsDestroyed || Node.World is not { } world || !ActiveAndEnabled)
             return false;
+        // Nothing draws the world, so nothing is ever emitted: a looping emitter need not tick on for ever.
+        if (world.DrawsNothing && particles.Count == 0)
+            return false;
         var now = world.Clock.Time;
         var dt = double.IsNaN(lastTick) ? 0 : (float)(now - lastTick);
         lastTick = now;

@@ -371,7 +371,17 @@ public class Node
                 ArrayPool<Component>.Shared.Return(copy, clearArray: true);
             }
         }
-        if (children.Count > 0)
+        if (children.Count > 0 && children.Count <= SmallChildren.Length)
+        {
+            // A tile and most widgets have a child or two: their copy stays on the stack as well.
+            var n = children.Count;
+            var copy = new SmallChildren();
+            for (var i = 0; i < n; i++)
+                copy[i] = children[i];
+            for (var i = 0; i < n; i++)
+                copy[i]!.PropagateActivation(now, origin: false);
+        }
+        else if (children.Count > 0)
         {
             var n = children.Count;
             var copy = ArrayPool<Node>.Shared.Rent(n);
@@ -386,6 +396,13 @@ public class Node
                 ArrayPool<Node>.Shared.Return(copy, clearArray: true);
             }
         }
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(Length)]
+    private struct SmallChildren
+    {
+        public const int Length = 4;
+        private Node? first;
     }
 
     [System.Runtime.CompilerServices.InlineArray(Length)]

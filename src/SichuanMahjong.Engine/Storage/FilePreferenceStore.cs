@@ -37,6 +37,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// The values of the file at <paramref name="filePath"/> (or of its backup) in a store that only lives in
+    /// memory: nothing is created, moved aside or saved; a missing or damaged file gives an empty store.
+    /// </summary>
+    public static MemoryPreferenceStore ReadOnlyCopy(string filePath)
+    {
+        var copy = new MemoryPreferenceStore();
+        foreach (var file in new[] { filePath, filePath + ".bak" })
+        {
+            var read = SafeFile.TryRead(file, MaxFileBytes);
+            if (read.Status != ReadStatus.Read || PreferenceFileFormat.TryParse(read.Data.AsSpan(), out _) is not { } values)
+                continue;
+            foreach (var (key, entry) in values)
+                copy.Put(key, entry);
+            break;
+        }
+        return copy;
+    }
+
     public string BackupPath => FilePath + ".bak";
 
     /// <summary>Where the values came from at start-up.</summary>

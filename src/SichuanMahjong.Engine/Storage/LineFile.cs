@@ -13,6 +13,10 @@ public sealed class LineFile
     private readonly string olderPath;
     private readonly int maxLines;
     private int? lineCount;
+    // Held open (see HoldOpen): whole lines wait here until a batch is full, then go out in one write.
+    private int batchBytes;
+    private FileStream? held;
+    private MemoryStream? pending;
 
     public LineFile(string path, int maxLines)
     {
@@ -34,6 +38,11 @@ public sealed class LineFile
     public void Append(string line)
     {
         var clean = line.Replace('\r', ' ').Replace('\n', ' ');
+        if (batchBytes > 0)
+        {
+            AppendHeld(clean);
+            return;
+        }
         var dir = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
@@ -74,6 +83,134 @@ public sealed class LineFile
     {
         if (aside != null)
             MovedAsideTo?.Invoke(aside);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="line"/> in place of the newest complete line (appends it when there is none):
+    /// the file is written whole beside itself and moved over, so a kill leaves the old or the new one.
+    /// </summary>
+    public void ReplaceLast(string line)
+    {
+        var clean = line.Replace('\r', ' ').Replace('\n', ' ');
+        if (!File.Exists(path))
+        {
+            Append(clean);
+            return;
+        }
+        var read = SafeFile.TryRead(path, (int)MaxBytes);
+        if (read.Status != ReadStatus.Read)
+            throw new IOException(path + ": " + read.Problem);
+        var data = read.Data!;
+        var end = data.Length;
+        // A cut line at the end (no newline) is dropped on reading; it goes here too.
+        while (end > 0 && data[end - 1] != (byte)'\n')
+            end--;
+        var start = (end >= 2 ? Array.LastIndexOf(data, (byte)'\n', end - 2) : -1) + 1;
+        var staged = path + ".tmp";
+        // Whatever stands at the staging name (a link left there) goes, never written through.
+        if (SafeFile.IsLink(staged) || SafeFile.Kind(staged) != EntryKind.Missing)
+            File.Delete(staged);
+        using (var stream = new FileStream(staged, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(data, 0, start);
+            stream.Write(Encoding.UTF8.GetBytes(clean + "\n"));
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(staged, path, overwrite: true);
+        lineCount = null;
+    }
+
+    /// <summary>
+    /// From now on the file stays open and lines are written in batches of about <paramref name="bytes"/>,
+    /// each batch whole lines in one write, flushed to the system but not to the disk; <see cref="Close"/>
+    /// writes the rest and flushes to the disk. For writers of many lines a second (the simulator): a kill
+    /// loses at most the batch not yet written, and a batch cut in its write leaves a tail without a newline,
+    /// dropped on reading like any cut line; the lines before it are never touched.
+    /// </summary>
+    public void HoldOpen(int bytes = 64 * 1024) => batchBytes = Math.Max(1, bytes);
+
+    /// <summary>Writes the waiting lines, flushes the file to the disk and closes it; later appends open it again.</summary>
+    public void Close()
+    {
+        try
+        {
+            WritePending();
+            held?.Flush(flushToDisk: true);
+        }
+        finally
+        {
+            held?.Dispose();
+            held = null;
+        }
+    }
+
+    private void AppendHeld(string clean)
+    {
+        if (held != null && lineCount >= maxLines)
+        {
+            Close();
+            MovedAside(SafeFile.MoveAsideIfNotRegular(olderPath));
+            File.Move(path, olderPath, overwrite: true);
+            lineCount = 0;
+        }
+        if (held == null)
+        {
+            var dir = System.IO.Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            // The same rules as a single append: a regular file only, opened without following a link.
+            MovedAside(SafeFile.MoveAsideIfNotRegular(path));
+            held = SafeFile.OpenAppend(path);
+            if (held.Length > MaxBytes)
+                lineCount = maxLines;
+            lineCount ??= CountLines(held);
+            if (lineCount >= maxLines)
+            {
+                held.Dispose();
+                held = null;
+                MovedAside(SafeFile.MoveAsideIfNotRegular(olderPath));
+                File.Move(path, olderPath, overwrite: true);
+                lineCount = 0;
+                held = SafeFile.OpenAppend(path);
+            }
+            pending ??= new MemoryStream();
+            pending.SetLength(0);
+            // A line cut by an earlier kill gets its newline, so the next line starts fresh.
+            if (held.Length > 0 && !EndsWithNewline(held))
+                pending.WriteByte((byte)'\n');
+        }
+        var buffer = pending!;
+        var at = (int)buffer.Length;
+        var size = Encoding.UTF8.GetByteCount(clean) + 1;
+        buffer.SetLength(at + size);
+        var bytes = buffer.GetBuffer().AsSpan(at, size);
+        Encoding.UTF8.GetBytes(clean, bytes);
+        bytes[^1] = (byte)'\n';
+        lineCount++;
+        if (buffer.Length >= batchBytes)
+            WritePending();
+    }
+
+    private void WritePending()
+    {
+        if (held == null || pending == null || pending.Length == 0)
+            return;
+        try
+        {
+            held.Write(pending.GetBuffer(), 0, (int)pending.Length);
+            held.Flush(flushToDisk: false);
+        }
+        catch
+        {
+            // What failed to go out is dropped with the handle; the next append opens the file again.
+            held.Dispose();
+            held = null;
+            throw;
+        }
+        finally
+        {
+            pending.SetLength(0);
+        }
     }
 
     /// <summary>The complete lines, older file first, at most the last <c>maxLines</c>; a missing file gives none.</summary>

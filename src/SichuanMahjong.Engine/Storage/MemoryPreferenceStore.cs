@@ -31,6 +31,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void SetString(string key, string value) => Values[key] = new Entry(ValueKind.String, value ?? "");
 
+    internal void Put(string key, Entry entry) => Values[key] = entry;
+
     public bool HasKey(string key) => Values.ContainsKey(key);
 
     public void DeleteKey(string key) => Values.Remove(key);

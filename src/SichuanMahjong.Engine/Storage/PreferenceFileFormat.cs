@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using static SichuanMahjong.Engine.Storage.MemoryPreferenceStore;
@@ -34,7 +33,7 @@ public static class PreferenceFileFormat
             json.WriteEndObject();
         }
         var payload = body.ToArray();
-        var header = Encoding.ASCII.GetBytes($"{Magic} {Version} {payload.Length} {Convert.ToHexStringLower(SHA256.HashData(payload))}\n");
+        var header = Encoding.ASCII.GetBytes($"{Magic} {Version} {payload.Length} {Convert.ToHexStringLower(Sha256.HashData(payload))}\n");
         return [.. header, .. payload];
     }
 
@@ -55,7 +54,7 @@ public static class PreferenceFileFormat
         var payload = data[(nl + 1)..];
         if (!int.TryParse(header[2], out var length) || length != payload.Length)
             return Fail($"length {payload.Length} instead of {header[2]} (truncated or extended)", out problem);
-        if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(payload)), header[3], StringComparison.Ordinal))
+        if (!string.Equals(Convert.ToHexStringLower(Sha256.HashData(payload)), header[3], StringComparison.Ordinal))
             return Fail("checksum mismatch", out problem);
         try
         {

@@ -81,8 +81,16 @@ public sealed class UiSystem
     /// <summary>The node of the topmost element under a design-canvas point, or null over empty canvas.</summary>
     public Node? HitTest(Vector2 point) => HitTestWidget(point)?.Node;
 
+    /// <summary>
+    /// No pointer ever reaches this world (a headless run): the frame's dispatch, which hit-tests every shown
+    /// canvas for the hover, is skipped. Buttons are pressed by calling them.
+    /// </summary>
+    public bool NoPointer { get; set; }
+
     internal void Dispatch(InputState input)
     {
+        if (NoPointer)
+            return;
         var pos = input.PointerPosition;
         if (pressed != null && !pressed.ActiveAndEnabled)
             Cancel();

@@ -122,6 +122,29 @@ internal static class GameHudScreen
 
         var tuiJian = Press(common, "btn_TuiJianGame", GameSprites.ButtonBlue, "推荐", new Vector2(100, 56), new Vector2(-300, -318), 22);
         tuiJian.Node.SetActive(false);
+
+        SidePad(common);
+    }
+
+    // The side pad: its button fades out as the pad fades in with the help and the settings, and the
+    // pad's own back button folds it away again.
+    private static void SidePad(Node common)
+    {
+        // In the top bar between the free-coins button and the clock; the pad drops below it over the table.
+        var container = Child(common, "ContainerOther", new Vector2(200, 300), new Vector2(120, -200));
+        var opener = Child(container, "Btn_Other", new Vector2(110, 60), new Vector2(0, -118));
+        opener.AddComponent(new Panel());
+        opener.AddComponent(new TweenAlpha { From = 1, To = 0, Duration = 0.2f, Enabled = false });
+        Press(opener, "Button", GameSprites.ButtonBlue, "更多", new Vector2(110, 60), Vector2.Zero, 26);
+
+        var pad = Child(container, "Pad", new Vector2(160, 250), new Vector2(0, 90));
+        pad.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark, RaycastTarget = true });
+        pad.AddComponent(new TweenAlpha { From = 0, To = 1, Duration = 0.2f, Enabled = false });
+        Press(pad, "Btn_Help", GameSprites.ButtonYellow, "帮助", new Vector2(130, 56), new Vector2(0, -80), 24);
+        Press(pad, "Btn_Setting", GameSprites.ButtonBlue, "设置", new Vector2(130, 56), new Vector2(0, -10), 24);
+        Press(pad, "Btn_Back", GameSprites.ButtonGray, "返回", new Vector2(130, 56), new Vector2(0, 70), 24);
+        pad.GetComponent<Sprite>()!.Alpha = 0;
+        pad.SetActive(false);
     }
 
     private static void Players(Node screen)

@@ -81,7 +81,6 @@ public static class HelpTexts
         · 游戏不收集姓名、电话、位置等个人信息。
         · 游戏内的统计只写入本机的游戏日志，用于排查问题，不会发送到任何地方。
         · 删除游戏的存档文件即可清除全部数据。
-        如有疑问，请访问上方的网址。
         """;
 
     public const string Terms = """
@@ -89,7 +88,6 @@ public static class HelpTexts
         · 在桌面版中，商城的购买和视频广告均为模拟，不会产生任何费用。
         · 请合理安排游戏时间，注意休息。
         · 本游戏仅供娱乐，禁止用于任何形式的赌博。
-        如有疑问，请访问上方的网址。
         """;
 
 
@@ -159,7 +157,6 @@ public static class HelpTexts
         - The game collects no name, phone number, location or other personal data.
         - Its statistics go only into the game's log on this computer, to find problems; they are sent nowhere.
         - Deleting the game's save files removes all data.
-        Questions: see the address above.
         """;
 
     public const string TermsEnglish = """
@@ -167,7 +164,6 @@ public static class HelpTexts
         - On the desktop, shop purchases and video adverts are simulated and cost nothing.
         - Please take breaks and play in moderation.
         - This game is for entertainment only; it must not be used for gambling of any kind.
-        Questions: see the address above.
         """;
 
     private static int Lines(string text, float size, float width)

@@ -59,7 +59,7 @@ internal static class LobbyScreen
         gold.GetComponent<RectTransform>()!.Size = new Vector2(300, 64);
         gold.LocalPosition = new Vector3(395, 0, 0);
         gold.Find("Sprite")!.AddComponent(new Button());
-        Press(gold, "Add", GameSprites.ButtonYellow, "+", new Vector2(44, 44), new Vector2(128, 0), 32).RaycastTarget = false;
+        Press(gold, "Add", GameSprites.ButtonYellow, "+", new Vector2(44, 44), new Vector2(128, 0), 32);
         gold.Find("GoldCount")!.LocalPosition = new Vector3(-8, 0, 0);
 
         // The shop buttons down the left edge slide away with the girl.

@@ -1,7 +1,9 @@
 using System.Numerics;
+using SichuanMahjong.Engine.Physics;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Ui;
 using SichuanMahjong.Screens;
+using SichuanMahjong.Ui;
 using static SichuanMahjong.Content.UiBuild;
 
 namespace SichuanMahjong.Content;
@@ -12,11 +14,20 @@ internal static class RewardScreen
     /// <summary>The reward amounts on the cream card: dark amber, readable against its darkest part.</summary>
     public static readonly Engine.Rendering.Color AmountColor = Engine.Rendering.Color.FromBytes(150, 62, 0);
 
+    public const string CoinSound = "Sound/Reward/coins";
+
     public static Node Build()
     {
         var screen = Screen("UIGongXiHuoDe");
         var dim = Child(screen, "Block", Canvas, Vector2.Zero);
         dim.AddComponent(new Sprite { Color = new Engine.Rendering.Color(0, 0, 0, 0.6f), RaycastTarget = true });
+
+        // Coins falling behind the card while it is up.
+        var rain = Child(screen, "Rain", Canvas, Vector2.Zero);
+        var coin = Picture(rain, "Coin", GameSprites.RewardCoin, new Vector2(56, 56), Vector2.Zero);
+        coin.RaycastTarget = false;
+        coin.Node.AddComponent(new Rigidbody { LocalSpace = true, Gravity = new Vector3(0, 520, 0) });
+        rain.AddComponent(new UI_RainEffect { sprite = coin.Node, weight = 0.9f });
 
         var panel = Child(screen, "GongXi", new Vector2(640, 460), Vector2.Zero);
         panel.AddComponent(new Sprite { SpriteName = GameSprites.DialogBg });
@@ -46,6 +57,8 @@ internal static class RewardScreen
         var ok = okButton.Node;
         ok.AddComponent(DialogScreens.OpenScale());
 
+        screen.AddComponent(new Engine.Audio.AudioSource());
+        screen.AddComponent(new UI_Sound { ClipPath = CoinSound });
         screen.AddComponent(new UI_GongXiHuoDe());
         return screen;
     }

@@ -47,7 +47,7 @@ internal static class StatsScreen
         var content = TopAnchored(Child(view, "Content", new Vector2(680, 230), Vector2.Zero));
         content.AddComponent(new Grid { Columns = 1, CellSize = new Vector2(670, 56), Spacing = new Vector2(0, 4), CenterContent = false });
         var row = Frame(content, "Row", new Vector2(670, 56), Vector2.Zero, GameSprites.ResultRowLose);
-        Fit(Text(row, "Text", "", 22, new Vector2(420, 40), new Vector2(-115, 0), TextBrown)).Alignment = TextAlignment.Left;
+        Fit(Text(row, "Text", "", 20, new Vector2(440, 52), new Vector2(-108, 0), TextBrown)).Alignment = TextAlignment.Left;
         Press(row, "Btn_Replay", GameSprites.ButtonBlue, "回放", new Vector2(96, 46), new Vector2(178, 0), 22);
         Press(row, "Btn_Report", GameSprites.ButtonGray, "报告", new Vector2(96, 46), new Vector2(280, 0), 22);
         row.SetActive(false);

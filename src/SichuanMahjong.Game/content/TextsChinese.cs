@@ -301,6 +301,15 @@ public static class TextsChinese
         ["notice.savefailed"] = "存档失败：{0}（{1}）",
         ["notice.bothdamaged"] = "存档与备份均已损坏，已另存为 {0}",
         ["stats.damaged"] = "记录已损坏，无法回放: {0}",
+        ["hud.leave.warning.coins"] = "对战中退出会受到金币惩罚！\n退出将扣除 {0} 金币\n是否继续？",
+        ["hud.more"] = "更多",
+        ["hud.help"] = "帮助",
+        ["result.capped"] = Screens.UI_GameResult.CappedMark,
+        ["stats.settled"] = "结算",
+        ["stats.fee"] = "门票",
+        ["stats.penalty"] = "退出扣除",
+        ["stats.bonus"] = "奖励",
+        ["pay.product"] = "{0} 金币 + 赠送 {1} 金币",
     });
 
     // The 27 tile names ("五筒"), as the table's zoom shows them.

@@ -298,6 +298,15 @@ public static class TextsEnglish
         ["notice.savefailed"] = "Could not save: {0} ({1})",
         ["notice.bothdamaged"] = "Profile and backup are both damaged; kept aside as {0}",
         ["stats.damaged"] = "Damaged record, cannot replay: {0}",
+        ["hud.leave.warning.coins"] = "Leaving during a round costs coins!\nLeaving takes {0} coins.\nLeave anyway?",
+        ["hud.more"] = "More",
+        ["hud.help"] = "Help",
+        ["result.capped"] = "(payer short of coins)",
+        ["stats.settled"] = "Settled",
+        ["stats.fee"] = "Fee",
+        ["stats.penalty"] = "Exit penalty",
+        ["stats.bonus"] = "Bonus",
+        ["pay.product"] = "{0} coins + {1} bonus coins",
     });
 
     private static Dictionary<string, string> WithTileNames(Dictionary<string, string> table)

@@ -8,7 +8,7 @@ namespace SichuanMahjong.History;
 /// <see cref="MaxRounds"/> kept, older ones rotated into "history.1.jsonl". A write that fails is
 /// logged and dropped: the history never stops the game.
 /// </summary>
-public sealed class HistoryFile : IHistorySink
+public sealed class HistoryFile : IHistorySink, IDisposable
 {
     public const string FileName = "history.jsonl";
     public const int MaxRounds = 2000;
@@ -23,6 +23,17 @@ public sealed class HistoryFile : IHistorySink
         file = new LineFile(path, maxRounds);
         file.MovedAsideTo = aside => Debug.LogWarning("history: what stood in place of the file was not one; moved aside as " + aside);
         this.maxRounds = maxRounds;
+    }
+
+    /// <summary>
+    /// The same file kept open for a writer of many rounds a second (the simulator): rounds go out in
+    /// batches, and <see cref="Dispose"/> writes the rest and flushes it to the disk.
+    /// </summary>
+    public static HistoryFile Batched(string path, int maxRounds = MaxRounds)
+    {
+        var history = new HistoryFile(path, maxRounds);
+        history.file.HoldOpen();
+        return history;
     }
 
     public static HistoryFile InFolder(string stateFolder) => new(System.IO.Path.Combine(stateFolder, FileName));
@@ -47,7 +58,45 @@ public sealed class HistoryFile : IHistorySink
         }
     }
 
-    public List<RoundRecord> ReadAll() => [.. cache ??= Read()];
+    public void Amend(RoundRecord record)
+    {
+        try
+        {
+            Close();
+            file.ReplaceLast(record.ToLine());
+            if (cache is { Count: > 0 } && !ReferenceEquals(cache[^1], record))
+                cache[^1] = record;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogWarning("history: could not amend the last line of " + file.Path + ": " + e.Message);
+        }
+    }
+
+    public List<RoundRecord> ReadAll()
+    {
+        if (cache == null)
+        {
+            Close();
+            cache = Read();
+        }
+        return [.. cache];
+    }
+
+    /// <summary>Writes the rounds still waiting and flushes the file to the disk (a held-open file only).</summary>
+    public void Dispose() => Close();
+
+    private void Close()
+    {
+        try
+        {
+            file.Close();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogWarning("history: could not write to " + file.Path + ": " + e.Message);
+        }
+    }
 
     private List<RoundRecord> Read()
     {

@@ -1,6 +1,7 @@
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Flow;
 using SichuanMahjong.Flow.States;
+using SichuanMahjong.Profile;
 using SichuanMahjong.Sim;
 
 namespace SichuanMahjong.History;
@@ -117,6 +118,7 @@ public sealed class HistoryRecorder
     private void OnDealt(GameInfo table)
     {
         events = 0;
+        bonusInRound = 0;
         current = new RoundRecord
         {
             Time = world.TimeProvider.GetUtcNow(),
@@ -162,12 +164,67 @@ public sealed class HistoryRecorder
             current.Exchange = changeType;
     }
 
+    /// <summary>Kinds of coins seat 0 is paid because of a round, outside its settlement.</summary>
+    public enum Extra
+    {
+        /// <summary>The result screen's no-deduction offer: the round just written.</summary>
+        Refund,
+
+        /// <summary>The result screen's videos and adverts: the round just written.</summary>
+        Bonus,
+
+        /// <summary>The HUD's free-coins video: the round on the table (the one just written between rounds).</summary>
+        InRound,
+    }
+
+    /// <summary>
+    /// Seat 0 was paid <paramref name="coins"/> because of a round: the record carries them, so the history
+    /// adds up to the balance. A round already written is written again with them.
+    /// </summary>
+    public void NoteCoins(Extra kind, long coins)
+    {
+        if (!Enabled || coins <= 0)
+            return;
+        var record = kind == Extra.InRound && current != null ? current : written;
+        if (record == null)
+            return;
+        if (kind == Extra.Refund)
+            record.Refund = (record.Refund ?? 0) + coins;
+        else
+            record.Bonus = (record.Bonus ?? 0) + coins;
+        if (record == current)
+        {
+            // Paid into the balance mid-round: kept apart from the coins the table moved.
+            bonusInRound += coins;
+            return;
+        }
+        try
+        {
+            Sink.Amend(record);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("history: record not amended: " + e.Message);
+        }
+    }
+
+    // The record written last in this run: the one a later payment belongs to (Last may name a replayed one).
+    private RoundRecord? written;
+
+    private long bonusInRound;
+
     private void Finish()
     {
         var record = current!;
         current = null;
         record.CoinsAfter = info!.playerInfos.Select(p => p.WinPoint).ToArray();
+        record.CoinsAfter[0] -= bonusInRound;
+        bonusInRound = 0;
+        // The lobby charges what is pending at its next entry (this run's or the next start's).
+        if (record.Left && Math.Min(GameSave.Instance.NeedPay, record.CoinsAfter[0] + (record.Bonus ?? 0)) is > 0 and var penalty)
+            record.Penalty = penalty;
         Last = record;
+        written = record;
         try
         {
             Sink.Write(record);

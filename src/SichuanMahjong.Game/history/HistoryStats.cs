@@ -20,7 +20,7 @@ public sealed class HistoryStats
     /// <summary>The winning hand of the most fan: its pattern name (with its title) and fan.</summary>
     public (string Name, int Fan)? Biggest { get; private init; }
     public int LongestStreak { get; private init; }
-    /// <summary>Seat 0's balance after each of the last <see cref="ChartRounds"/> rounds, oldest first.</summary>
+    /// <summary>Seat 0's balance after each of the last <see cref="ChartRounds"/> rounds (and what was paid for it later), oldest first.</summary>
     public IReadOnlyList<long> Balance { get; private init; } = [];
 
     public static HistoryStats Of(IReadOnlyList<RoundRecord> rounds)
@@ -50,7 +50,7 @@ public sealed class HistoryStats
             Patterns = patterns,
             Biggest = biggest == null ? null : (Name(biggest), biggest.Fan),
             LongestStreak = longest,
-            Balance = rounds.Skip(Math.Max(0, rounds.Count - ChartRounds)).Select(r => r.CoinsAfter[0]).ToList(),
+            Balance = rounds.Skip(Math.Max(0, rounds.Count - ChartRounds)).Select(r => r.BalanceAfter).ToList(),
         };
     }
 

@@ -5,6 +5,11 @@ public interface IHistorySink
 {
     void Write(RoundRecord record);
 
+    /// <summary><paramref name="record"/>, the last one written, has changed (coins it moved later): it is written again in its place.</summary>
+    void Amend(RoundRecord record)
+    {
+    }
+
     /// <summary>The records kept, oldest first; damaged lines are left out.</summary>
     List<RoundRecord> ReadAll();
 }

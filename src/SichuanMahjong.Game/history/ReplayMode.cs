@@ -42,6 +42,9 @@ public sealed class ReplayMode : Component
 
     public float Speed { get; private set; }
 
+    /// <summary>The replay was asked for on the record screen, which comes back when it ends.</summary>
+    public bool FromRecordScreen { get; private set; }
+
     public bool Paused => paused;
 
     /// <summary>Raised when the replay is over and the real profile is back.</summary>
@@ -82,6 +85,7 @@ public sealed class ReplayMode : Component
         if (app?.mCurrentState is not StateLobby lobby || !SimulatorOptions.TryParseVariant(record.Variant, out var variant))
             return;
         started = true;
+        FromRecordScreen = UIMgr.Instance.IsOpened("UIStats");
         UIMgr.Instance.CloseUi("UIStats");
         // From here to the lobby, every write lands in the copy.
         realProfile = World.Preferences;
@@ -89,6 +93,8 @@ public sealed class ReplayMode : Component
         var save = GameSave.Instance;
         save.NeedPay = 0;
         save.WinPoint = record.CoinsBefore[0];
+        if (record.Icons.Length > 0 && record.Icons[0] >= 0 && record.Icons[0] < GameDefine.PlAYER_ICON.Length)
+            save.IconID = record.Icons[0];
         var recorder = HistoryRecorder.Of(World);
         if (recorder != null)
         {
@@ -112,6 +118,7 @@ public sealed class ReplayMode : Component
     private void OnEntered(StateGameBase v)
     {
         visit = v;
+        v.IsReplay = true;
         RoomVisits.For(World).Entered -= OnEntered;
         if (v.m_uiRoot != null)
             banner = Content.ReplayBanner.Build(v.m_uiRoot);
@@ -131,6 +138,8 @@ public sealed class ReplayMode : Component
         if (!ReferenceEquals(v, visit))
             return;
         RoomVisits.For(World).Leaving -= OnLeaving;
+        // Nothing is owed for a replay, so the lobby charges and says nothing.
+        GameSave.Instance.NeedPay = 0;
         // The lobby is entered right after this (and charges any penalty into the copy); then the real profile returns.
         World.AtFrameEnd(Restore);
     }
@@ -215,6 +224,8 @@ public sealed class ReplayMode : Component
         if (recorder != null)
             recorder.Enabled = true;
         UIMgr.Instance.GetUI("UILobby")?.GetComponent<UILobby>()?.InitPlayerDate();
+        if (FromRecordScreen)
+            UIMgr.Instance.OpenUi("UIStats");
         Done?.Invoke(this);
         Node.Destroy();
     }

@@ -34,6 +34,14 @@ public sealed class RoundRecord
     /// <summary>The round was left before its end.</summary>
     public bool Left { get; set; }
 
+    // Coins seat 0 gained or lost because of this round after the table closed; absent when none.
+    /// <summary>Exit penalty of a left round (charged at the next lobby entry, so after <see cref="CoinsAfter"/>).</summary>
+    public long? Penalty { get; set; }
+    /// <summary>Coins given back by the result screen's no-deduction offer.</summary>
+    public long? Refund { get; set; }
+    /// <summary>Extra coins from the videos and adverts of the round and its result screen (not in <see cref="CoinsAfter"/>).</summary>
+    public long? Bonus { get; set; }
+
     /// <summary>One question to one seat, with every answer that came back to it.</summary>
     public sealed class Question
     {
@@ -94,13 +102,25 @@ public sealed class RoundRecord
         }
     }
 
-    /// <summary>Seat 0's coins won or lost over the round, entry fee included.</summary>
+    /// <summary>Seat 0's coins won or lost because of the round: entry fee, settlement, penalty, refund and bonus.</summary>
     [JsonIgnore]
-    public long LocalNet => CoinsAfter[0] - CoinsBefore[0];
+    public long LocalNet => BalanceAfter - CoinsBefore[0];
 
-    /// <summary>Seat 0 won a hand in this round.</summary>
+    /// <summary>Seat 0's balance once everything the round moved has been paid.</summary>
     [JsonIgnore]
-    public bool LocalWon => Actions.Any(a => a.Wins.Any(w => w.S == 0) && a.Kind == "Hu");
+    public long BalanceAfter => CoinsAfter[0] - (Penalty ?? 0) + (Refund ?? 0) + (Bonus ?? 0);
+
+    /// <summary>Seat 0's settlement over the round, as the result screen totals it (entry fee excluded).</summary>
+    [JsonIgnore]
+    public long LocalSettlement => Actions.Sum(a => a.Change.Where(c => c[0] == 0).Sum(c => c[1]));
+
+    /// <summary>The entry fee every seat paid.</summary>
+    [JsonIgnore]
+    public long Fee => Bet;
+
+    /// <summary>Seat 0 won a hand in a round played to its end (a round left is never a win).</summary>
+    [JsonIgnore]
+    public bool LocalWon => !Left && Actions.Any(a => a.Wins.Any(w => w.S == 0) && a.Kind == "Hu");
 
     /// <summary>The settlement entries in one comparable text.</summary>
     public static string SettlementText(IEnumerable<Settlement> actions) =>

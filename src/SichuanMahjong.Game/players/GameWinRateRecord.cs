@@ -17,7 +17,10 @@ public sealed class GameWinRateRecord
     /// <summary>Neither total is stored above this; the excess comes off the other total.</summary>
     public const long MaxRecord = 1000000000;
 
+    // The recent changes as last parsed, with their rate, against the stored text they came from: the rate is
+    // read before every computer decision and the list is extended at every settlement.
     private string? latelyText;
+    private List<long> latelyValues = new();
     private float latelyRate;
     // The totals as last parsed, against the stored text they came from: both are read before every
     // computer decision, and the text only changes once a round.
@@ -48,16 +51,18 @@ public sealed class GameWinRateRecord
 
     public void SetLatelyWinRateRecord(long Change)
     {
-        var list = GetLatelyWinRateRecord();
-        list.Insert(0, Change);
+        var list = new List<long>(LatelyValues().Count + 1) { Change };
+        list.AddRange(latelyValues);
         var keep = Math.Max(0, GameDefine.LATELY_WINRATE_COUNT);
         if (list.Count > keep)
             list.RemoveRange(keep, list.Count - keep);
         var texts = new string[list.Count];
         for (var i = 0; i < list.Count; i++)
             texts[i] = list[i].ToString(CultureInfo.InvariantCulture);
-        Store.SetString(KeyLatelyWinRateRecord, string.Join("_", texts));
+        var text = string.Join("_", texts);
+        Store.SetString(KeyLatelyWinRateRecord, text);
         Store.Save();
+        Remember(text, list);
     }
 
     public void SetAllWinRateRecord(long change)
@@ -88,7 +93,7 @@ public sealed class GameWinRateRecord
     }
 
     /// <summary>The recent changes, newest first. Entries that do not parse are skipped.</summary>
-    public List<long> GetLatelyWinRateRecord() => Parse(LatelyText());
+    public List<long> GetLatelyWinRateRecord() => new(LatelyValues());
 
     private static string LatelyText() => Store.HasKey(KeyLatelyWinRateRecord)
         ? Store.GetString(KeyLatelyWinRateRecord)
@@ -107,12 +112,23 @@ public sealed class GameWinRateRecord
 
     public float GetPlayerLatelyWinRate()
     {
-        // Asked before every computer decision: parse the stored text only when it changed.
+        LatelyValues();
+        return latelyRate;
+    }
+
+    // The stored text is parsed only when it is not the text last parsed or written.
+    private List<long> LatelyValues()
+    {
         var text = LatelyText();
-        if (text == latelyText)
-            return latelyRate;
+        if (!(ReferenceEquals(text, latelyText) || text == latelyText))
+            Remember(text, Parse(text));
+        return latelyValues;
+    }
+
+    private void Remember(string text, List<long> values)
+    {
         double won = 0, lost = 0;
-        foreach (var v in Parse(text))
+        foreach (var v in values)
         {
             if (v > 0)
                 won += v;
@@ -120,8 +136,8 @@ public sealed class GameWinRateRecord
                 lost -= v;
         }
         latelyText = text;
+        latelyValues = values;
         latelyRate = (float)(won / Math.Max(1.0, lost));
-        return latelyRate;
     }
 
     private static long ReadTotal(string key, long absent, ref string? cachedText, ref long cachedValue)

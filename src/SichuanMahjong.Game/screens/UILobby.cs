@@ -28,6 +28,7 @@ public partial class UILobby : UIBase
     public const string SignPath = "HUD/Btn_Sign";
     public const string TurnPath = "HUD/Btn_Turn";
     public const string CoinIconPath = "HUD/Info/Gold/Sprite";
+    public const string CoinAddPath = "HUD/Info/Gold/Add";
     public const string ShopPath = "Btn_Left/Btn_Shop";
     public const string FirstPurchasePath = "Btn_Left/Btn_Firstrecharge";
     public const string AvatarPath = "HUD/Info/PlayerCase/Player";
@@ -76,6 +77,7 @@ public partial class UILobby : UIBase
         Hook(SignPath, "UIGameSign");
         Hook(TurnPath, "UILuckdraw");
         Hook(CoinIconPath, "UIRecharge");
+        Hook(CoinAddPath, "UIRecharge");
         Hook(ShopPath, "UIRecharge");
         Hook(FirstPurchasePath, "UI_Firstrecharge");
         // Orders finished by the native part after a restart are credited by the shop (it takes the bridge's callback).

@@ -125,8 +125,11 @@ public class UIRecharge : UIBase, IReplenishment
         if (string.IsNullOrEmpty(text))
             return;
         BuildMaps();
+        // Any paid product is the first purchase the offer speaks of, the one from button 0 too.
+        var counted = false;
         if (productIndex!.TryGetValue(text, out var index))
         {
+            counted = true;
             var credit = Credit(index, configs[index].gold);
             if (credit > 0)
                 RewardPayout.Pay(credit, GameDefine.Gold_ICON[Math.Min(index, GameDefine.Gold_ICON.Length - 1)]);
@@ -136,7 +139,6 @@ public class UIRecharge : UIBase, IReplenishment
             Engine.Runtime.Debug.LogWarning("未知的商品: " + text);
         }
         RewardPayout.RefreshLobby();
-        var counted = yuan != 0;
         purchase_sussessed?.Invoke(counted);
         if (!counted)
             return;

@@ -117,11 +117,7 @@ public class UIStats : UI_Popups
             var row = template.Clone(content);
             row.Name = "Round" + rows.Count;
             row.SetActive(true);
-            var net = record.LocalNet;
-            var when = TimeZoneInfo.ConvertTime(record.Time, zone);
-            var outcome = record.Left ? "离开" : record.LocalWon ? "胜" : "负";
-            row.Find("Text")!.GetComponent<Label>()!.Text = string.Format(c, "{0:MM-dd HH:mm} {1} {2} {3}{4} {5}",
-                when, VariantText(record.Variant), RoomText(record.Room), net >= 0 ? "+" : "", net, outcome);
+            row.Find("Text")!.GetComponent<Label>()!.Text = RowText(record, zone);
             row.GetComponent<Sprite>()!.SpriteName = record.LocalWon ? Content.GameSprites.ResultRowWin : Content.GameSprites.ResultRowLose;
             row.Find("Btn_Replay")!.GetComponent<Button>()!.AddListener(() => Replay(record));
             row.Find("Btn_Report")!.GetComponent<Button>()!.AddListener(() => Report(record));
@@ -136,6 +132,28 @@ public class UIStats : UI_Popups
     public IReadOnlyList<Node> Rows => rows;
 
     public const string DamagedRecordText = "记录已损坏，无法回放: ";
+
+    /// <summary>
+    /// A recent round: when, where, the outcome and what it did to the balance; then the settlement as the
+    /// result screen showed it, with the entry fee and what was paid or charged for the round afterwards.
+    /// </summary>
+    public static string RowText(RoundRecord record, TimeZoneInfo zone)
+    {
+        var when = TimeZoneInfo.ConvertTime(record.Time, zone);
+        var outcome = record.Left ? "离开" : record.LocalWon ? "胜" : "负";
+        var head = string.Format(CultureInfo.InvariantCulture, "{0:MM-dd HH:mm} {1} {2} {3} {4}",
+            when, VariantText(record.Variant), RoomText(record.Room), outcome, Signed(record.LocalNet));
+        var parts = new List<string> { "结算 " + Signed(record.LocalSettlement), "门票 " + Signed(-record.Fee) };
+        if (record.Penalty is > 0 and var penalty)
+            parts.Add("退出扣除 " + Signed(-penalty));
+        if (record.Refund is > 0 and var refund)
+            parts.Add("不扣金币 " + Signed(refund));
+        if (record.Bonus is > 0 and var bonus)
+            parts.Add("奖励 " + Signed(bonus));
+        return head + "\n" + string.Join("  ", parts);
+    }
+
+    private static string Signed(long v) => (v > 0 ? "+" : "") + v.ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>The row's replay button: the host replays it; without one, a check that it replays the same.</summary>
     public void Replay(RoundRecord record)

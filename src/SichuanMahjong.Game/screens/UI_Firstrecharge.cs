@@ -18,6 +18,8 @@ public class UI_Firstrecharge : UIBase
     public const string GiftWaiting = "立即领取";
     public const string GiftClaimed = "已领取";
 
+    private string? goFace;
+
     protected override void Awake()
     {
         Node.Find(GoPath)?.GetComponent<Button>()?.AddListener(_ => OnGo());
@@ -48,6 +50,15 @@ public class UI_Firstrecharge : UIBase
         var label = Node.Find(GoLabelPath)?.GetComponent<Label>();
         if (label != null)
             label.Text = !save.IsFirstPruchase ? BeforePurchase : !save.IsFirstGetted ? GiftWaiting : GiftClaimed;
+        // Claimed: the button says so and no longer looks like something to press.
+        var claimed = save.IsFirstPruchase && save.IsFirstGetted;
+        if (Node.Find(GoPath)?.GetComponent<Button>() is { } go)
+            go.Interactable = !claimed;
+        if (Node.Find(GoPath)?.GetComponent<Sprite>() is { } face)
+        {
+            goFace ??= face.SpriteName;
+            face.SpriteName = claimed ? GameSprites.ButtonGray : goFace;
+        }
     }
 
     public void OnGo()

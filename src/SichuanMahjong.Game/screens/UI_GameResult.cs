@@ -7,6 +7,7 @@ using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Ui;
 using SichuanMahjong.Flow;
+using SichuanMahjong.History;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Ui;
 
@@ -208,7 +209,7 @@ public partial class UI_GameResult : UIBase
             net += mine;
             var row = Row(rows++);
             if (row != null)
-                AddInfo(row, action, playerID, mine);
+                AddInfo(row, action, playerID, mine, bet);
             if (mine > 0 && action is PlayerGameAction_Hu hu && hu.TilesPowers.ContainsKey(playerID))
                 wins++;
         }
@@ -304,14 +305,33 @@ public partial class UI_GameResult : UIBase
         return row;
     }
 
-    private static void AddInfo(Node row, IPlayerGameAction action, int playerID, long mine)
+    private static void AddInfo(Node row, IPlayerGameAction action, int playerID, long mine, int bet)
     {
         SetText(row, "LabelPlayer", Who(action, playerID, mine));
         SetText(row, "LabelPoint", mine >= 1 ? "+" + Num(mine) : Num(mine));
         var text = action.ToString(playerID);
         if (action is PlayerGameAction_Hu hu && hu.TilesPowers.TryGetValue(playerID, out var power))
             text += " " + power.Special_Title_String + power.Win_Type_String + " " + power.Power.ToString(CultureInfo.InvariantCulture) + "番";
+        if (Capped(action, playerID, mine, bet))
+            text += " " + CappedMark;
         SetText(row, "LabelAction", text);
+    }
+
+    /// <summary>The mark of a win paid less than its fan is worth because the payers had no more.</summary>
+    public const string CappedMark = "余额不足";
+
+    /// <summary>
+    /// The player won this hand but was paid less than its fan is worth: each payer owes the stake doubled
+    /// per fan above one, and a payer pays at most what it has.
+    /// </summary>
+    public static bool Capped(IPlayerGameAction action, int playerID, long mine, int bet)
+    {
+        if (action is not PlayerGameAction_Hu hu || !hu.TilesPowers.TryGetValue(playerID, out var power) || mine <= 0)
+            return false;
+        var payers = hu.GetPointChange().Count(kv => !hu.TilesPowers.ContainsKey(kv.Key) && kv.Value <= 0);
+        var due = PlayTileStateMachine.Amount(bet, power.Power) * Math.Max(1, payers);
+        // Shares of one payer between several winners are worked out in single precision: a coin or so is rounding, not a cap.
+        return due - mine > 1 + due / 1_000_000;
     }
 
     /// <summary>Who the row was with: the player, several seats, or the one seat that gained.</summary>
@@ -453,8 +473,10 @@ public partial class UI_GameResult : UIBase
         var refund = Math.Abs(enoughGold);
         AndroidSDK.Instance.CAll_ShowVideoAd(ok =>
         {
-            if (ok)
-                RewardPayout.Pay(refund);
+            if (!ok)
+                return;
+            RewardPayout.Pay(refund);
+            HistoryRecorder.Of(World)?.NoteCoins(HistoryRecorder.Extra.Refund, refund);
         }, 0);
     }
 
@@ -463,8 +485,10 @@ public partial class UI_GameResult : UIBase
         var extra = ExtraAmount(bet);
         AndroidSDK.Instance.CAll_ShowVideoAd(ok =>
         {
-            if (ok)
-                RewardPayout.Pay(extra);
+            if (!ok)
+                return;
+            RewardPayout.Pay(extra);
+            HistoryRecorder.Of(World)?.NoteCoins(HistoryRecorder.Extra.Bonus, extra);
         }, 0);
     }
 
@@ -477,6 +501,7 @@ public partial class UI_GameResult : UIBase
             if (!ok)
                 return;
             RewardPayout.Pay(extra);
+            HistoryRecorder.Of(World)?.NoteCoins(HistoryRecorder.Extra.Bonus, extra);
             btn_JinbBi?.Node.SetActive(false);
         }, 0);
     }
@@ -491,8 +516,10 @@ public partial class UI_GameResult : UIBase
             count = 0;
             AndroidSDK.Instance.CAll_ShowInterstitialAd(clicked =>
             {
-                if (clicked)
-                    RewardPayout.Pay(EconomyTables.InterstitialClickCoins);
+                if (!clicked)
+                    return;
+                RewardPayout.Pay(EconomyTables.InterstitialClickCoins);
+                HistoryRecorder.Of(World)?.NoteCoins(HistoryRecorder.Extra.Bonus, EconomyTables.InterstitialClickCoins);
             });
         }
         Node.SetActive(false);

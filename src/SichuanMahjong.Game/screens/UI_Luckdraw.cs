@@ -191,8 +191,10 @@ public class UI_Luckdraw : UIBase
         Angles = drawn.Tag2 * 45 + 5 * 360;
         if (roll != null)
         {
-            roll.From = roll.Angle;
-            roll.To = -Angles;
+            // From where the wheel stands (within one turn): five full turns, then on to the drawn sector.
+            var from = -((-roll.Angle % 360f + 360f) % 360f);
+            roll.From = from;
+            roll.To = from - SpinTurn(from, drawn.Tag2);
             roll.Duration = 2 + World.Random.Value;
             roll.Sample(0);
             roll.PlayForward();
@@ -208,6 +210,9 @@ public class UI_Luckdraw : UIBase
         if (roll == null)
             OnRollEnd();
     }
+
+    /// <summary>Degrees the wheel turns from <paramref name="from"/> to stop on sector <paramref name="sector"/>: five turns and the way there.</summary>
+    public static float SpinTurn(float from, int sector) => 5 * 360 + (((from + sector * 45f) % 360f) + 360f) % 360f;
 
     /// <summary>Walks the sectors in order, each drawn with probability weight / remaining weight.</summary>
     public static Prize? Draw(IReadOnlyList<Prize> prizes, Engine.Runtime.IRandomSource random)

@@ -37,8 +37,8 @@ public class UI_SettingSwich : UIBase
         btn_service = Node.Find(ServicePath)?.GetComponent<Button>();
         escButton = Node.Find(EscPath)?.GetComponent<Button>();
         otherArea = Node.Find(OtherAreaPath)?.GetComponent<Button>();
-        btn_privace?.AddListener(_ => UI_TextPage.Open(BuildSettings.PrivacyPolicyAddress));
-        btn_service?.AddListener(_ => UI_TextPage.Open(BuildSettings.TermsOfServiceAddress));
+        btn_privace?.AddListener(_ => UI_TextPage.Open(terms: false));
+        btn_service?.AddListener(_ => UI_TextPage.Open(terms: true));
     }
 
     protected override void OnEnable()

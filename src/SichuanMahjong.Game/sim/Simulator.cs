@@ -37,6 +37,7 @@ public sealed class Simulator
     private bool drawThisRound;
     private double roundStartedAt;
     private long coinsBeforeFee;
+    private HistoryFile? historyFile;
 
     private Simulator(SimulatorOptions options) => this.options = options;
 
@@ -86,6 +87,7 @@ public sealed class Simulator
         }
         finally
         {
+            historyFile?.Dispose();
             previous?.MakeCurrent();
         }
         clock.Stop();
@@ -101,12 +103,16 @@ public sealed class Simulator
         // What the table shows draws from its own stream: the figures do not depend on it.
         world.EffectRandom = new SeededRandom(options.Seed ^ 0x5CE4E);
         world.DrawsNothing = true;
+        // Nothing is drawn and there is no pointer, so the screens need no hit testing; the figures are the same either way.
+        world.Ui.NoPointer = true;
         if (options.OnlineParameters != null)
             OnlineParams.Apply(options.OnlineParameters);
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
-        var history = options.History ?? (options.HistoryPath != null ? new HistoryFile(options.HistoryPath) : null);
+        // Thousands of rounds a second: the file stays open and takes them in batches, flushed to the disk at the end.
+        historyFile = options.History == null && options.HistoryPath != null ? HistoryFile.Batched(options.HistoryPath) : null;
+        var history = options.History ?? historyFile;
         if (history != null)
             HistoryRecorder.Install(world, history);
 
@@ -117,8 +123,6 @@ public sealed class Simulator
             ? new StateGameXZ { nowMod = options.Variant, gameBetLevel = options.Room }
             : new StateGameXL { nowMod = options.Variant, gameBetLevel = options.Room };
         app.StartStateMachine(visit);
-
-        SwitchOffTouch();
 
         rounds = (xueZhan ? ((StateGameXZ)visit).m_GameMachine : ((StateGameXL)visit).m_GameMachine)
             ?? throw new InvalidOperationException("the room visit made no round machine");
@@ -175,7 +179,6 @@ public sealed class Simulator
     {
         roundStartedAt = world.Clock.Time;
         drawThisRound = false;
-        SwitchOffTouch();
         var seat0 = info.playerInfos[0];
         if (StartButton.TakeRelief(start))
             stats.ReliefTaken++;
@@ -186,16 +189,6 @@ public sealed class Simulator
         }
         coinsBeforeFee = seat0.WinPoint;
         StartButton.Press(start, hud);
-    }
-
-    // Headless: nothing is drawn and there is no pointer, so the screens need no hit testing.
-    // Buttons are pressed by calling them; the figures are the same either way.
-    private void SwitchOffTouch()
-    {
-        foreach (var top in world.Root.Children)
-            if (top.Name != SceneGame.TableNodeName)
-                foreach (var canvas in top.GetComponentsInChildren<UiCanvas>(includeInactive: true))
-                    canvas.Enabled = false;
     }
 
     // A type's name is looked up once: the checks below ask it after every state change, and in the

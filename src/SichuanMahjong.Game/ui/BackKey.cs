@@ -103,7 +103,7 @@ public static class BackKey
 
     /// <summary>
     /// The window's close request. In a round it asks first, as the exit button does, and its 退出
-    /// closes the program once the lobby has charged the penalty; elsewhere the program closes at once.
+    /// closes the program with the penalty pending for the next start; elsewhere the program closes at once.
     /// Returns whether <paramref name="close"/> has run.
     /// </summary>
     public static bool RequestClose(World world, Action close)
@@ -117,7 +117,7 @@ public static class BackKey
             close();
         }
         if (CurrentState(world) is StateGameBase game)
-            game.GoBlackLobby(Close);
+            game.RequestClose(Close);
         else
             Close();
         return closed;

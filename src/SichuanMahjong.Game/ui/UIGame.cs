@@ -92,6 +92,14 @@ public class UIGame : UIBase
         padTween = Node.Find("Common/ContainerOther/Pad")?.GetComponent<TweenAlpha>();
         Node.Find("Common/ContainerOther/Btn_Other/Button")?.GetComponent<Button>()?.AddListener(_ => PlayPad(true));
         Node.Find("Common/ContainerOther/Pad/Btn_Back")?.GetComponent<Button>()?.AddListener(_ => PlayPad(false));
+        Node.Find(PadPath + "/Btn_Help")?.GetComponent<Button>()?.AddListener(_ => UIMgr.Instance.OpenUi("UIGameHelp"));
+        Node.Find(PadPath + "/Btn_Setting")?.GetComponent<Button>()?.AddListener(_ => UIMgr.Instance.OpenUi("UIGameSetting"));
+        // Folded away, the pad takes no touches.
+        padTween?.AddOnFinished(() =>
+        {
+            if (padTween is { IsForward: false })
+                padTween.Node.SetActive(false);
+        });
         tingTile = Node.Find("TingTile");
         ButtonPanel = Node.Find("PlayTile");
         chooseBlank = Node.Find("ChooseBlank");
@@ -137,6 +145,7 @@ public class UIGame : UIBase
                 tw.Stop();
                 tw.Sample(0);
             }
+        padTween?.Node.SetActive(false);
         for (var i = 0; i < 4; i++)
         {
             UIDaJiao[i]?.Node.SetActive(false);
@@ -403,6 +412,7 @@ public class UIGame : UIBase
         if (!watched)
             return;
         GameSave.Instance.WinPoint += less;
+        History.HistoryRecorder.Of(World)?.NoteCoins(History.HistoryRecorder.Extra.InRound, less);
         var reward = UIMgr.Instance.OpenUi("UIGongXiHuoDe")?.GetComponent<UI_GongXiHuoDe>();
         if (reward != null)
         {
@@ -472,8 +482,13 @@ public class UIGame : UIBase
 
     // ---- side pad, result, exit ----
 
+    public const string PadPath = "Common/ContainerOther/Pad";
+    public const string PadButtonPath = "Common/ContainerOther/Btn_Other/Button";
+
     private void PlayPad(bool open)
     {
+        if (open)
+            padTween?.Node.SetActive(true);
         foreach (var tw in new[] { buttonOtherTween, padTween })
             tw?.Play(open);
     }

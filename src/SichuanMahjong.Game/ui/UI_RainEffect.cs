@@ -14,6 +14,9 @@ public class UI_RainEffect : Component
     public int index;
     public float time;
 
+    // A decoration draws from its own source: the game's random sequence (deals, draws, chances) stays as it was.
+    private readonly Engine.Runtime.IRandomSource random = new Engine.Runtime.SeededRandom(0x5EED);
+
     private static float ScreenWidth => UiCanvas.DesignWidth;
     private static float ScreenHeight => UiCanvas.DesignHeight;
 
@@ -27,7 +30,7 @@ public class UI_RainEffect : Component
         }
         else
         {
-            time = World.Random.Range(0.2f, 1.0f);
+            time = random.Range(0.2f, 1.0f);
             if (sprite != null && Drops() < max)
             {
                 var drop = sprite.Clone(Node);
@@ -51,7 +54,7 @@ public class UI_RainEffect : Component
     // The design canvas has y growing downwards, so "below the screen" is a large positive y here.
     private void Place(Node drop)
     {
-        var x = weight * (World.Random.Value - 0.5f) * ScreenWidth;
+        var x = weight * (random.Value - 0.5f) * ScreenWidth;
         drop.LocalPosition = new Vector3(x, -(ScreenHeight * 0.5f + 100), 0);
         var body = drop.GetComponent<Rigidbody>();
         if (body != null)

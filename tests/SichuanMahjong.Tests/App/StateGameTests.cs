@@ -46,7 +46,9 @@ public class StateGameTests
         if (asks)
         {
             Assert.Same(game, app.State);
-            Assert.Equal("对战中退出会受到金币惩罚！\n是否继续？", AppWorld.Text(app.Ui.GetUI("UI_Warning")!, "Root/Label"));
+            // It names what leaving costs: the penalty, at most the coins there are.
+            Assert.Equal("对战中退出会受到金币惩罚！\n退出将扣除 " + Math.Min(needPay, coins) + " 金币\n是否继续？",
+                AppWorld.Text(app.Ui.GetUI("UI_Warning")!, "Root/Label"));
             return;
         }
         Assert.IsType<StateLobby>(app.State);

@@ -176,6 +176,9 @@ public class StateLobbyTests
         Assert.IsType<StateLobby>(machine.mCurrentState);
         Assert.Equal(after, GameSave.Instance.WinPoint);
         Assert.Equal(0, GameSave.Instance.NeedPay);
+        // The notice names what was charged, never more than there was.
+        if (needPay > 0)
+            Assert.Equal(StateLobby.PenaltyText(coins - after), AppWorld.Text(app.Ui.GetUI("UI_PopUp")!, "PopUp/Label"));
         Assert.True(app.Logged("StateLobby------------111"));
         Assert.Same(machine.mCurrentState, app.Screen<UILobby>("UILobby").myState);
     }

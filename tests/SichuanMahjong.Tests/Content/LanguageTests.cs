@@ -46,6 +46,8 @@ public class LanguageTests
         { "血战 初级场  4局 胜1", "Battle Low room  4 rounds, 1 won" },
         { "1000-5万", "1000-50,000" },
         { "五筒", "5 Dots" },
+        { StateGameBase.ExitWarningText(2500), "Leaving during a round costs coins!\nLeaving takes 2500 coins.\nLeave anyway?" },
+        { "03-01 12:00 血战 初级场 胜 +800\n结算 +1,300  门票 -500", "03-01 12:00 Battle Low room Won +800\nSettled +1,300 Fee -500" },
         { "下家打出", "Right seat discarded" },
     };
 
@@ -78,6 +80,7 @@ public class LanguageTests
     [InlineData("玩的开心吗？")]
     [InlineData("截图已保存 shot-1.png")]
     [InlineData("存档损坏，已从备份恢复")]
+    [InlineData("60,000 金币 + 赠送 12,000 金币")]
     [InlineData("存档失败：Disk full（/home/p）")]
     [InlineData("存档与备份均已损坏，已另存为 a.bad、b.bad")]
     public void Desktop_texts_have_English_forms(string chinese) =>

@@ -1,3 +1,4 @@
+using SichuanMahjong.Content;
 using SichuanMahjong.Bridge;
 using SichuanMahjong.Desktop.Platform;
 using SichuanMahjong.Engine.Scene;
@@ -131,6 +132,9 @@ public class NativeStandInTests
         t.StandIn.Act(StandInAction.Close);
         Assert.Equal(StandInOverlayKind.Checkout, t.StandIn.Current?.Kind);
         Assert.Equal("¥6 6万金币 金币", $"¥{t.StandIn.Current!.Price} {t.StandIn.Current.Title} {t.StandIn.Current.Body}");
+        // A product the shop does not sell has no coins to name; the shop's own do.
+        Assert.Equal("", t.StandIn.Current.Coins);
+        Assert.Equal("60,000 金币 + 赠送 12,000 金币", NativeStandIn.ProductCoins(EconomyTables.ShopProducts[1].Message));
         t.StandIn.Act(StandInAction.Confirm);
         t.Seconds(0.1);
 

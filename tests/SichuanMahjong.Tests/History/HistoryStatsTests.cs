@@ -1,4 +1,5 @@
 using SichuanMahjong.History;
+using SichuanMahjong.Screens;
 using Xunit;
 
 namespace SichuanMahjong.Tests.History;
@@ -40,7 +41,8 @@ public class HistoryStatsTests
         Assert.Equal(4, s.Won);
         Assert.Equal([new HistoryStats.Table("xz", 0, 3, 1), new HistoryStats.Table("xl", 1, 3, 3)], s.Tables);
         Assert.Equal(9 / 5.0, s.AverageFan, 6);
-        Assert.Equal(new HistoryStats.Pattern("平胡", 3, 1), s.Patterns[0]);
+        // Most frequent first; of equal counts the bigger fan first.
+        Assert.Equal([new("平胡", 3, 1), new("清一色·杠上开花", 1, 4), new("对对胡", 1, 2)], s.Patterns);
         Assert.Equal(("清一色·杠上开花", 4), s.Biggest);
         Assert.Equal(3, s.LongestStreak);
         Assert.Equal([1000L, 900, 1500, 2100, 2600, 2000], s.Balance);
@@ -61,5 +63,58 @@ public class HistoryStatsTests
         // One round, or a flat line, stays inside the plot.
         Assert.All(HistoryStats.ChartPoints([5, 5, 5], 500, 170), p => Assert.InRange(p.Y, 0f, 170f));
         Assert.Equal((250f, 85f), HistoryStats.ChartPoints([7], 500, 170)[0]);
+    }
+
+    // Seat 0 in a low room (stake 500) with 10,000 coins: a won round, a round won then left (the exit
+    // penalty charged at the lobby), a lost round paid back by the no-deduction offer.
+    internal static List<RoundRecord> CoinFixture()
+    {
+        static RoundRecord R(long before, long settlement, long? penalty = null, long? refund = null, bool left = false, bool won = false) => new()
+        {
+            Variant = "xl", Room = 0, Bet = 500, Wall = [1],
+            CoinsBefore = [before, 0, 0, 0],
+            CoinsAfter = [before - 500 + settlement, 0, 0, 0],
+            Left = left, Penalty = penalty, Refund = refund,
+            Actions = [new RoundRecord.Settlement
+            {
+                Kind = "Hu",
+                Change = [[0, settlement], [1, -settlement]],
+                Wins = [new RoundRecord.Win { S = won ? 0 : 1, Fan = 2, Pattern = "对对胡" }],
+            }],
+        };
+        return [R(10000, 3000, won: true), R(12500, 1000, penalty: 3250, left: true, won: true), R(9750, -4000, refund: 4000)];
+    }
+
+    [Fact]
+    public void The_record_counts_every_coin_a_round_moved_and_a_left_round_is_never_a_win()
+    {
+        var rounds = CoinFixture();
+        var s = HistoryStats.Of(rounds);
+        Assert.Equal((3, 1, 1), (s.Played, s.Won, s.LongestStreak));
+        Assert.Equal([12500L, 9750, 9250], s.Balance);
+        Assert.Equal([2500L, -2750, -500], rounds.Select(r => r.LocalNet));
+        Assert.Equal(10000 + rounds.Sum(r => r.LocalNet), s.Balance[^1]);
+
+        var rows = rounds.Select(r => UIStats.RowText(r, TimeZoneInfo.Utc).Split('\n')).ToList();
+        Assert.EndsWith("胜 +2,500", rows[0][0]);
+        Assert.Equal("结算 +3,000  门票 -500", rows[0][1]);
+        Assert.EndsWith("离开 -2,750", rows[1][0]);
+        Assert.Equal("结算 +1,000  门票 -500  退出扣除 -3,250", rows[1][1]);
+        Assert.EndsWith("负 -500", rows[2][0]);
+        Assert.Equal("结算 -4,000  门票 -500  不扣金币 +4,000", rows[2][1]);
+
+        // A line written before these fields reads as it did: nothing later, the coins after as the balance.
+        var old = RoundRecord.TryParse("{\"v\":1,\"variant\":\"xz\",\"bet\":500,\"wall\":[1],\"coinsBefore\":[900,0,0,0],\"coinsAfter\":[400,0,0,0],\"left\":true}")!;
+        Assert.Equal((null, null, null, 400L, -500L), (old.Penalty, old.Refund, old.Bonus, old.BalanceAfter, old.LocalNet));
+    }
+
+    [Fact]
+    public void The_chart_spans_the_last_fifty_rounds()
+    {
+        var rounds = Enumerable.Range(1, 60).Select(i => Round("xz", 0, i * 10)).ToList();
+        var s = HistoryStats.Of(rounds);
+        Assert.Equal(HistoryStats.ChartRounds, s.Balance.Count);
+        Assert.Equal(110, s.Balance[0]);
+        Assert.Equal(600, s.Balance[^1]);
     }
 }

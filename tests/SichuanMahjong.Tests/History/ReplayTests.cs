@@ -57,5 +57,11 @@ public class ReplayTests
         Assert.False(session.Matched);
         Assert.NotNull(session.Mismatch);
         Assert.Contains("seat", session.Mismatch);
+
+        // A tile that seat 1 cannot hold is named as such, before the table is asked to take it.
+        discard.Answers[0].Tile = 999;
+        session = RoundReplayer.Replay(record);
+        Assert.False(session.Matched);
+        Assert.Contains("seat 1 discards 999 as recorded, but does not hold it", session.Mismatch);
     }
 }

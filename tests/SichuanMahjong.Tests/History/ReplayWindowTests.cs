@@ -44,12 +44,78 @@ public sealed class ReplayWindowTests : IDisposable
 
         var visit = (StateGameBase)app.State!;
         Assert.NotNull(visit.m_uiRoot!.Find("ReplayBanner"));
+        Assert.Contains("回放结束：与记录一致", visit.m_uiRoot.GetComponentsInChildren<SichuanMahjong.Engine.Ui.Label>().Select(l => l.Text));
         ((GameResult)visit.m_GameMachine!.mCurrentState!).Close();
         Assert.True(app.Host.RunUntil(() => app.State is StateLobby && mode.Node.IsDestroyed, 200));
         Assert.Equal(before, app.Store.Snapshot.ToDictionary());
         Assert.Equal(5000, GameSave.Instance.WinPoint);
         Assert.Empty(history.Records);
         Assert.Null(visit.m_uiRoot.Find("ReplayBanner"));
+    }
+
+    [Fact]
+    public void Escape_or_the_window_close_in_a_replay_ends_it_at_once_without_a_question_a_message_or_a_charge()
+    {
+        var record = Recorded("xz");
+        foreach (var close in new[] { false, true })
+        {
+            var app = new AppWorld(5000);
+            HistoryRecorder.Install(app.World, new MemoryHistory());
+            var before = app.Store.Snapshot.ToDictionary();
+            var mode = ReplayMode.Start(app.World, record, 4);
+            app.Host.FrameTime = 0.25f;
+            Assert.True(app.Host.RunUntil(() => mode.Session.Answered >= 10, 4000));
+            Assert.True(GameSave.Instance.NeedPay > 0);
+
+            var closed = 0;
+            if (close)
+                Assert.True(SichuanMahjong.Ui.BackKey.RequestClose(app.World, () => closed++));
+            else
+                Assert.Equal(SichuanMahjong.Ui.BackOutcome.LeftRound, SichuanMahjong.Ui.BackKey.Press(app.World));
+            Assert.False(app.Ui.IsOpened("UI_Warning"));
+            Assert.Equal(close ? 1 : 0, closed);
+            if (close)
+                continue;
+            Assert.True(app.Host.RunUntil(() => app.State is StateLobby && mode.Node.IsDestroyed, 200));
+            Assert.False(app.Ui.IsOpened("UI_PopUp"));
+            Assert.Equal(5000, GameSave.Instance.WinPoint);
+            Assert.Equal(before, app.Store.Snapshot.ToDictionary());
+        }
+    }
+
+    [Fact]
+    public void A_replay_asked_for_on_the_record_screen_comes_back_to_it()
+    {
+        var record = Recorded("xz");
+        var app = new AppWorld(5000);
+        var recorder = HistoryRecorder.Install(app.World, new MemoryHistory());
+        ReplayMode? mode = null;
+        recorder.ReplayRequested += r => mode = ReplayMode.Start(app.World, r, 4);
+        app.Tap("UILobby", UILobby.StatsPath);
+        app.Screen<UIStats>("UIStats").Replay(record);
+        app.Host.FrameTime = 0.25f;
+        Assert.True(app.Host.RunUntil(() => mode!.Session.Finished, 20000));
+        Assert.False(app.Ui.IsOpened("UIStats"));
+
+        SichuanMahjong.Ui.BackKey.Press(app.World);
+        Assert.True(app.Host.RunUntil(() => app.State is StateLobby && mode!.Node.IsDestroyed, 400));
+        Assert.True(app.Ui.IsOpened("UIStats"));
+    }
+
+    [Fact]
+    public void A_replay_that_goes_another_way_says_so()
+    {
+        var record = Recorded("xz");
+        record.CoinsAfter[2] += 1;
+        var app = new AppWorld(5000);
+        HistoryRecorder.Install(app.World, new MemoryHistory());
+        var mode = ReplayMode.Start(app.World, record, 4);
+        app.Host.FrameTime = 0.25f;
+        Assert.True(app.Host.RunUntil(() => mode.Session.Finished, 20000));
+        Assert.False(mode.Session.Matched);
+        var texts = ((StateGameBase)app.State!).m_uiRoot!.GetComponentsInChildren<SichuanMahjong.Engine.Ui.Label>().Select(l => l.Text).ToList();
+        Assert.Contains("回放不一致：" + mode.Session.Mismatch, texts);
+        Assert.DoesNotContain(texts, t => t.Contains("与记录一致", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -75,6 +141,8 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(answered + 1, mode.Session.Answered);
         app.Host.PressKey(Key.Space).RunScript();
         Assert.False(mode.Paused);
+        // It goes on at the speed it had.
+        Assert.Equal(4f, app.World.Clock.TimeScale);
         Assert.True(app.Host.RunUntil(() => mode.Session.Finished, 20000));
         Assert.True(mode.Session.Matched, mode.Session.Mismatch);
     }
@@ -110,6 +178,7 @@ public sealed class ReplayWindowTests : IDisposable
         var screen = app.Ui.GetUI("UIStats")!;
         var stats = screen.GetComponent<UIStats>()!;
         Assert.Equal("共6局  胜4局  胜率67%", AppWorld.Text(screen, "Root/Summary/Totals"));
+        Assert.Contains("平胡×3  清一色·杠上开花×1  对对胡×1\n", AppWorld.Text(screen, "Root/Summary/Wins"));
         Assert.Equal("2,600", AppWorld.Text(screen, UIStats.PlotPath + "/Y0"));
         Assert.Equal("900", AppWorld.Text(screen, UIStats.PlotPath + "/Y2"));
         // Five segments between six rounds, and a mark on each round.
@@ -122,6 +191,30 @@ public sealed class ReplayWindowTests : IDisposable
         var lines = File.ReadAllLines(report);
         Assert.Contains(RoundReport.Version, lines[0]);
         Assert.Equal(HistoryStatsTests.Fixture[^1].ToLine(), lines[1]);
+    }
+}
+
+public class RecordScreenCoinTests
+{
+    [Fact]
+    public void The_record_screen_shows_the_balance_after_each_round_and_what_moved_it()
+    {
+        var app = new AppWorld(9250);
+        var history = new MemoryHistory();
+        history.Records.AddRange(HistoryStatsTests.CoinFixture());
+        HistoryRecorder.Install(app.World, history);
+        app.Tap("UILobby", UILobby.StatsPath);
+        var screen = app.Ui.GetUI("UIStats")!;
+        var stats = screen.GetComponent<UIStats>()!;
+
+        Assert.Equal("共3局  胜1局  胜率33%", AppWorld.Text(screen, "Root/Summary/Totals"));
+        // The chart ends at the balance the lobby shows.
+        Assert.Equal("12,500", AppWorld.Text(screen, UIStats.PlotPath + "/Y0"));
+        Assert.Equal("9,250", AppWorld.Text(screen, UIStats.PlotPath + "/Y2"));
+        Assert.Equal(GameSave.Instance.WinPoint, stats.Stats.Balance[^1]);
+        // Newest first.
+        Assert.EndsWith("不扣金币 +4,000", AppWorld.Text(stats.Rows[0], "Text"));
+        Assert.Contains("离开 -2,750\n", AppWorld.Text(stats.Rows[1], "Text"));
     }
 }
 

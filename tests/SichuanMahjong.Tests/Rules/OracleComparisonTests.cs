@@ -5,15 +5,28 @@ using Xunit.Abstractions;
 namespace SichuanMahjong.Tests.Rules;
 
 /// <summary>The fast completeness test and waiting-tile search against the literal list-based rule.</summary>
-public class OracleComparisonTests(ITestOutputHelper output)
+/// <remarks>The two kinds of hands are separate classes so that xunit runs them side by side.</remarks>
+public static class OracleComparisonTests
 {
-    private readonly XueLiuRule rule = new();
+    // The rule keeps no state between calls; the parallel loops below share it.
+    private static readonly XueLiuRule rule = new();
 
-    public static TheoryData<int> SingleSuitSizes => new() { 14, 13 };
+    public sealed class SingleSuit(ITestOutputHelper output)
+    {
+        public static TheoryData<int> SingleSuitSizes => new() { 14, 13 };
 
-    [Theory]
-    [MemberData(nameof(SingleSuitSizes))]
-    public void EverySingleSuitHandAgrees(int size)
+        [Theory]
+        [MemberData(nameof(SingleSuitSizes))]
+        public void EverySingleSuitHandAgrees(int size) => SingleSuitHandsAgree(size, output);
+    }
+
+    public sealed class RandomMixed(ITestOutputHelper output)
+    {
+        [Fact]
+        public void RandomMixedHandsAgree() => MixedHandsAgree(output);
+    }
+
+    private static void SingleSuitHandsAgree(int size, ITestOutputHelper output)
     {
         var vectors = CountVectors(size);
         var failures = new ConcurrentQueue<string>();
@@ -29,8 +42,7 @@ public class OracleComparisonTests(ITestOutputHelper output)
         Assert.True(complete > 0);
     }
 
-    [Fact]
-    public void RandomMixedHandsAgree()
+    private static void MixedHandsAgree(ITestOutputHelper output)
     {
         const int perKind = 50_000;
         const int chunks = 64;
@@ -63,7 +75,7 @@ public class OracleComparisonTests(ITestOutputHelper output)
     }
 
     // 14 tiles: Is_HU (and the array forms); 13 tiles: GetHuList. True when complete / waiting.
-    private bool Compare(int[] hand, ConcurrentQueue<string> failures)
+    private static bool Compare(int[] hand, ConcurrentQueue<string> failures)
     {
         if (hand.Length % 3 == 2)
         {

@@ -1,3 +1,4 @@
+using SichuanMahjong.Screens;
 using SichuanMahjong.Content;
 using SichuanMahjong.Desktop.Platform;
 using SichuanMahjong.Engine.Audio;
@@ -229,5 +230,32 @@ public class SoundManagerTests
         Assert.NotNull(sound.huDianPao);
         Assert.NotNull(sound.Effect(SoundManager.DiceName));
         Assert.NotNull(sound.Effect(SoundManager.ClickName));
+    }
+
+    [Fact]
+    public void Every_sound_the_code_names_is_shipped_in_the_assets()
+    {
+        var root = SourceTexts.RepoRoot();
+        using var shipped = RaylibAudioBackend.Open(mute: true, new Logger(), Path.Combine(root, "assets"));
+        var named = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(SourceTexts.StripComments(File.ReadAllText(f)), "\"(Sound/[^\"]+)\"")
+                .Select(m => m.Groups[1].Value))
+            .Distinct().Order().ToList();
+        Assert.Contains(UI_GameResult.WinSound, named);
+
+        // A name ending in "/" starts folder names put together in code; the dialect the game never loads has none.
+        var missing = named.Where(n => n != SoundManager.DongBeiFolder && (n.EndsWith('/')
+            ? !Directory.Exists(Path.Combine(root, "assets", n))
+            : shipped.LoadClip(n) == null && shipped.LoadFolder(n).Count == 0)).ToList();
+        Assert.Empty(missing);
+
+        // The result screen's two: short and not the same jingle.
+        var win = shipped.LoadClip(UI_GameResult.WinSound)!;
+        var lose = shipped.LoadClip(UI_GameResult.LoseSound)!;
+        Assert.InRange(win.Length, 0.5f, 4f);
+        Assert.InRange(lose.Length, 0.5f, 4f);
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(root, "assets", UI_GameResult.WinSound + ".ogg")),
+            File.ReadAllBytes(Path.Combine(root, "assets", UI_GameResult.LoseSound + ".ogg")));
     }
 }

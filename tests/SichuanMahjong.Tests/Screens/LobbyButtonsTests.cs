@@ -46,6 +46,7 @@ public class LobbyButtonsTests
     [InlineData(UILobby.SignPath, "UIGameSign")]
     [InlineData(UILobby.TurnPath, "UILuckdraw")]
     [InlineData(UILobby.CoinIconPath, "UIRecharge")]
+    [InlineData(UILobby.CoinAddPath, "UIRecharge")]
     [InlineData(UILobby.ShopPath, "UIRecharge")]
     [InlineData(UILobby.FirstPurchasePath, "UI_Firstrecharge")]
     [InlineData(UILobby.AvatarPath, "UI_ChoosePlayerIcon")]

@@ -82,6 +82,44 @@ public class LuckDrawTests
         Assert.False(screen.zhongle.ActiveSelf);
     }
 
+    [Theory]
+    // Fractions of the equal-weight draw that stop on sectors 5, 5, 1 and 7, 2, 0.
+    [InlineData(0.3f, 0.3f, 0.05f)]
+    [InlineData(0.95f, 0.45f, 0.01f)]
+    public void Every_spin_turns_five_times_and_on_to_its_sector_from_where_the_wheel_stands(float first, float second, float third)
+    {
+        var random = new FixedRandom();
+        app.World.Random = random;
+        GameSave.Instance.FreeLuckDraw = 3;
+        var screen = Open();
+        foreach (var c in screen.configs)
+            c.weigth = 1;
+        screen.BuildPrizes();
+        foreach (var fraction in new[] { first, second, third })
+        {
+            random.Fraction = fraction;
+            var before = screen.roll!.Angle;
+            app.Tap("UILuckdraw", UI_Luckdraw.SpinPath);
+            var sector = screen.current!.Tag2;
+            var turned = screen.roll.From - screen.roll.To;
+            Assert.InRange(turned, 5 * 360, 6 * 360 - 1);
+            // It starts where it stood and stops on the drawn sector.
+            Assert.Equal(0, Apart(before, screen.roll.From), 2);
+            Assert.Equal(0, Apart(-sector * 45f, screen.roll.To), 2);
+            app.Seconds(6);
+            Assert.False(screen.roll.IsPlaying);
+            Assert.Equal(0, Apart(-sector * 45f, TweenRotation.ViewAngle(screen.roll.Node.LocalRotation)), 1);
+            app.Ui.CloseUi("UIGongXiHuoDe");
+        }
+
+        // How far apart two angles are on the wheel, in degrees.
+        static float Apart(float a, float b)
+        {
+            var d = (((a - b) % 360f) + 360f) % 360f;
+            return Math.Min(d, 360f - d);
+        }
+    }
+
     [Fact]
     public void Closing_mid_spin_keeps_the_coins_paid_at_the_start()
     {

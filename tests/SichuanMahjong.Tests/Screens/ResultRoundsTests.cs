@@ -10,14 +10,42 @@ using SichuanMahjong.Ui;
 namespace SichuanMahjong.Tests.Screens;
 
 /// <summary>The result screen the HUD opens at the end of real rounds, seat 0 on auto-play.</summary>
-public class ResultRoundsTests
+/// <remarks>One class per variant: xunit runs classes side by side, and each variant plays seconds of rounds.</remarks>
+public static class ResultRoundsTests
 {
-    [Theory]
-    [InlineData(GameModel.XueZhan, 0, 21)]
-    [InlineData(GameModel.XueLiu, 1, 22)]
-    [InlineData(GameModel.XueZhanChange3, 2, 23)]
-    [InlineData(GameModel.XueLiuChange3, 0, 24)]
-    public void Every_round_ends_on_the_result_screen_listing_the_players_settlements(GameModel model, int level, long seed)
+    public sealed class XueZhan
+    {
+        [Theory]
+        [InlineData(GameModel.XueZhan, 0, 21)]
+        public void Every_round_ends_on_the_result_screen_listing_the_players_settlements(GameModel model, int level, long seed) =>
+            PlayRounds(model, level, seed);
+    }
+
+    public sealed class XueLiu
+    {
+        [Theory]
+        [InlineData(GameModel.XueLiu, 1, 22)]
+        public void Every_round_ends_on_the_result_screen_listing_the_players_settlements(GameModel model, int level, long seed) =>
+            PlayRounds(model, level, seed);
+    }
+
+    public sealed class XueZhanChange3
+    {
+        [Theory]
+        [InlineData(GameModel.XueZhanChange3, 2, 23)]
+        public void Every_round_ends_on_the_result_screen_listing_the_players_settlements(GameModel model, int level, long seed) =>
+            PlayRounds(model, level, seed);
+    }
+
+    public sealed class XueLiuChange3
+    {
+        [Theory]
+        [InlineData(GameModel.XueLiuChange3, 0, 24)]
+        public void Every_round_ends_on_the_result_screen_listing_the_players_settlements(GameModel model, int level, long seed) =>
+            PlayRounds(model, level, seed);
+    }
+
+    private static void PlayRounds(GameModel model, int level, long seed)
     {
         var world = new World(random: new SeededRandom(seed)).MakeCurrent();
         GameSave.Instance.WinPoint = 2_000_000;

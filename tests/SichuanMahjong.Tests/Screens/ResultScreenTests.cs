@@ -66,11 +66,33 @@ public class ResultScreenTests
     }
 
     [Theory]
+    // An 8-fan win off one discard at stake 800 is worth 102,400: the payer had 2,248.
+    [InlineData(8, new[] { 1 }, new long[] { 2248 }, true)]
+    [InlineData(8, new[] { 1 }, new long[] { 102400 }, false)]
+    // A self-drawn 2-fan win: three payers owe 1,600 each, one had only 100.
+    [InlineData(2, new[] { 1, 2, 3 }, new long[] { 1600, 1600, 100 }, true)]
+    [InlineData(2, new[] { 1, 2, 3 }, new long[] { 1600, 1600, 1600 }, false)]
+    public void A_win_paid_less_than_its_fan_because_the_payers_ran_out_is_marked(int power, int[] payers, long[] paid, bool capped)
+    {
+        var change = payers.Select((p, i) => (p, -paid[i])).Append((0, paid.Sum())).ToArray();
+        var screen = Show(new List<IPlayerGameAction>
+        {
+            Hu(new() { [0] = Power(power) }, change),
+            PlayerGameAction_Gang.Gang(Change((0, -1600), (1, 1600)), GangType.MingGang),
+        });
+
+        var rows = Rows(screen, "LabelAction");
+        Assert.Equal(capped, rows[0]!.EndsWith(" " + UI_GameResult.CappedMark, StringComparison.Ordinal));
+        Assert.DoesNotContain(UI_GameResult.CappedMark, rows[1]);
+    }
+
+    [Theory]
     [InlineData(2, false)]
     [InlineData(3, true)]
     public void Power_above_two_gets_the_big_title_and_hides_the_computers(int power, bool big)
     {
-        var screen = Show(new List<IPlayerGameAction> { Hu(new() { [0] = Power(power, HuType.DuiDuiHu) }, (0, 1600), (1, -1600)) });
+        var paid = 800L << (power - 1);
+        var screen = Show(new List<IPlayerGameAction> { Hu(new() { [0] = Power(power, HuType.DuiDuiHu) }, (0, paid), (1, -paid)) });
 
         Assert.Equal(big, screen.isBigFanXing);
         Assert.Equal(big, Shown(screen, UI_GameResult.TitleBigPath));

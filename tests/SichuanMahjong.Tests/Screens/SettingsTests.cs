@@ -93,16 +93,17 @@ public class SettingsTests
     [Theory]
     [InlineData(UI_SettingSwich.PrivacyPath, HelpTexts.PrivacyTitle)]
     [InlineData(UI_SettingSwich.ServicePath, HelpTexts.TermsTitle)]
-    public void Privacy_and_terms_open_a_page_inside_the_game_naming_the_builds_address(string button, string title)
+    public void Privacy_and_terms_open_a_page_inside_the_game_without_a_made_up_address(string button, string title)
     {
         Open("UIGameSetting");
         app.Tap("UIGameSetting", button);
         var page = app.Ui.GetUI("UITextPage")!;
         Assert.True(page.ActiveInHierarchy);
         Assert.Equal(title, AppWorld.Text(page, UI_TextPage.TitlePath));
-        var address = AppWorld.Text(page, UI_TextPage.AddressPath)!;
-        Assert.StartsWith("https://", address);
-        Assert.Equal(button == UI_SettingSwich.PrivacyPath ? BuildSettings.PrivacyPolicyAddress : BuildSettings.TermsOfServiceAddress, address);
+        Assert.Equal(button == UI_SettingSwich.PrivacyPath ? HelpTexts.Privacy : HelpTexts.Terms, AppWorld.Text(page, UI_TextPage.TextPath));
+        // The game has no website: this build names none.
+        Assert.False(page.Find(UI_TextPage.AddressPath)!.ActiveSelf);
+        Assert.DoesNotContain("网址", AppWorld.Text(page, UI_TextPage.TextPath));
     }
 
     [Fact]

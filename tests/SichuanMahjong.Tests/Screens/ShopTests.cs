@@ -24,7 +24,8 @@ public class ShopTests
     private string? Offer => AppWorld.Text(app.Ui.GetUI("UI_Firstrecharge")!, UI_Firstrecharge.GoLabelPath);
 
     [Theory]
-    [InlineData(0, 1000, false)]
+    // Every paid product is a first purchase, the one on button 0 too.
+    [InlineData(0, 1000, true)]
     [InlineData(1, 12000, true)]
     [InlineData(2, 54000, true)]
     [InlineData(3, 160000, true)]
@@ -86,8 +87,8 @@ public class ShopTests
         Assert.False(app.Ui.IsOpened("UI_Firstrecharge"));
         app.Seconds(0.5);
 
-        Buy(1);
-        AndroidSDK.Instance.PayCallBack(EconomyTables.ShopProducts[1].Message);
+        Buy(0);
+        AndroidSDK.Instance.PayCallBack(EconomyTables.ShopProducts[0].Message);
         Assert.True(Save.IsFirstPruchase);
         app.Ui.CloseUi("UIGongXiHuoDe");
         app.Tap("UIRecharge", UIRecharge.EscPath);
@@ -105,6 +106,9 @@ public class ShopTests
         app.Ui.CloseUi("UIGongXiHuoDe");
         app.Ui.OpenUi("UI_Firstrecharge");
         Assert.Equal(UI_Firstrecharge.GiftClaimed, Offer);
+        var go = app.Ui.GetUI("UI_Firstrecharge")!.Find(UI_Firstrecharge.GoPath)!;
+        Assert.False(go.GetComponent<SichuanMahjong.Engine.Ui.Button>()!.Interactable);
+        Assert.Equal(GameSprites.ButtonGray, go.GetComponent<SichuanMahjong.Engine.Ui.Sprite>()!.SpriteName);
         app.Seconds(0.5);
         app.Tap("UI_Firstrecharge", UI_Firstrecharge.GoPath);
         Assert.Equal(before + EconomyTables.FirstPurchaseGift, Save.WinPoint);
@@ -117,7 +121,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void An_order_finished_after_a_restart_is_credited_without_counting_as_the_first_purchase()
+    public void An_order_finished_after_a_restart_is_credited_and_counts_as_the_first_purchase()
     {
         OpenShop();
         Buy(4);
@@ -127,7 +131,7 @@ public class ShopTests
         restarted.Frames(2);
         AndroidSDK.Instance.ReplenishmentCallBack(EconomyTables.ShopProducts[4].Message);
         Assert.Equal(5000 + EconomyTables.ShopProducts[4].Gold + 410000, GameSave.Instance.WinPoint);
-        Assert.False(GameSave.Instance.IsFirstPruchase);
+        Assert.True(GameSave.Instance.IsFirstPruchase);
         Assert.Equal("", AndroidSDK.Instance.unCompletePay);
     }
 }

@@ -3,6 +3,7 @@ using SichuanMahjong.Engine.Input;
 using SichuanMahjong.Engine.Scene;
 using SichuanMahjong.Engine.Ui;
 using SichuanMahjong.Flow.States;
+using SichuanMahjong.History;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Screens;
 using SichuanMahjong.Tests.App;
@@ -125,7 +126,7 @@ public class BackKeyTests
                 Assert.False(app.World.Root.GetComponentsInChildren<UIBase>(includeInactive: true).Single(b => b.Node.Name == "UIGameSetting").Node.ActiveSelf);
                 break;
             case BackOutcome.LeftRound:
-                Assert.Equal(StateGameBase.ExitWarningText, AppWorld.Text(app.Ui.GetUI("UI_Warning")!, "Root/Label"));
+                Assert.Equal(StateGameBase.ExitWarningText(2500), AppWorld.Text(app.Ui.GetUI("UI_Warning")!, "Root/Label"));
                 break;
         }
     }
@@ -172,27 +173,48 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void Closing_mid_round_asks_first_and_its_exit_charges_the_penalty_once_then_closes()
+    public void Closing_mid_round_names_the_penalty_writes_the_round_down_and_the_next_start_charges_it()
     {
-        var app = InRound(needPay: 2500, coins: 10002);
+        var app = new AppWorld(10002);
+        var history = new MemoryHistory();
+        HistoryRecorder.Install(app.World, history);
+        app.Lobby.LoadRoom(false);
+        app.Lobby.StartTheGame(1);
+        var visit = (StateGameBase)app.State!;
+        ((GameStart)visit.m_GameMachine!.mCurrentState!).OnStart();
+        app.Host.FrameTime = 0.25f;
+        Assert.True(app.Host.RunUntil(() => SichuanMahjong.Players.LocalPlayerDecision.main.HasOpenQuestion, 4000));
+        var balance = GameSave.Instance.WinPoint;
+        var penalty = GamePutTiles.NeedPay(balance);
+        Assert.Equal(penalty, GameSave.Instance.NeedPay);
         var closes = 0;
 
         Assert.False(BackKey.RequestClose(app.World, () => closes++));
         Assert.Equal(0, closes);
-        Assert.IsAssignableFrom<StateGameBase>(app.State);
-        Assert.Equal(StateGameBase.ExitWarningText, AppWorld.Text(app.Ui.GetUI("UI_Warning")!, "Root/Label"));
+        Assert.Equal("对战中退出会受到金币惩罚！\n退出将扣除 " + penalty + " 金币\n是否继续？", AppWorld.Text(app.Ui.GetUI("UI_Warning")!, "Root/Label"));
 
         app.Tap("UI_Warning", "Root/Grid/Ok");
 
+        // Closed from the round: the round is written down as left with its penalty, which stays pending.
         Assert.Equal(1, closes);
-        Assert.IsType<StateLobby>(app.State);
-        Assert.Equal(7502, GameSave.Instance.WinPoint);
-        Assert.Equal(0, GameSave.Instance.NeedPay);
-        Assert.Equal(StateLobby.PenaltyText(2500), AppWorld.Text(app.Ui.GetUI("UI_PopUp")!, "PopUp/Label"));
+        Assert.Same(visit, app.State);
+        Assert.False(app.Ui.IsOpened("UI_PopUp"));
+        Assert.Equal(balance, GameSave.Instance.WinPoint);
+        Assert.Equal(penalty, GameSave.Instance.NeedPay);
+        var record = Assert.Single(history.Records);
+        Assert.True(record.Left);
+        Assert.Equal(penalty, record.Penalty);
+        Assert.Equal(balance - penalty, record.BalanceAfter);
 
-        // The next start enters the lobby again: nothing is left to charge.
+        // The next start's lobby charges it and says so, once.
         new StateLobby().EnterState(app.Main.app!);
-        Assert.Equal(7502, GameSave.Instance.WinPoint);
+        Assert.Equal(balance - penalty, GameSave.Instance.WinPoint);
+        Assert.Equal(0, GameSave.Instance.NeedPay);
+        Assert.Equal(StateLobby.PenaltyText(penalty), AppWorld.Text(app.Ui.GetUI("UI_PopUp")!, "PopUp/Label"));
+        Assert.Equal(record.BalanceAfter, GameSave.Instance.WinPoint);
+        new StateLobby().EnterState(app.Main.app!);
+        Assert.Equal(balance - penalty, GameSave.Instance.WinPoint);
+        Assert.Single(history.Records);
     }
 
     [Fact]

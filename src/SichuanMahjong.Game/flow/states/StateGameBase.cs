@@ -11,7 +11,12 @@ namespace SichuanMahjong.Flow.States;
 /// </summary>
 public abstract class StateGameBase : IState, IGameBtnClick
 {
-    public const string ExitWarningText = "对战中退出会受到金币惩罚！\n是否继续？";
+    /// <summary>The question before leaving a round that costs <paramref name="coins"/>.</summary>
+    public static string ExitWarningText(long coins) =>
+        "对战中退出会受到金币惩罚！\n退出将扣除 " + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 金币\n是否继续？";
+
+    /// <summary>A recorded round watched again: leaving costs nothing and asks nothing.</summary>
+    public bool IsReplay { get; set; }
 
     public StateMachine? myMachine;
     public GameStateMachine? m_GameMachine;
@@ -71,7 +76,7 @@ public abstract class StateGameBase : IState, IGameBtnClick
     public void GoBlackLobby(Action? afterLeaving)
     {
         Debug.Log("返回主界面");
-        if (AsksBeforeLeaving)
+        if (AsksBeforeLeaving && !IsReplay)
         {
             ShowExitWarning(afterLeaving);
             return;
@@ -93,9 +98,39 @@ public abstract class StateGameBase : IState, IGameBtnClick
         Leave();
     }
 
+    /// <summary>
+    /// The window's close button. Where leaving costs the penalty it asks as the exit button does; its 退出
+    /// writes the round down as left with the penalty still pending (the next start's lobby charges it and
+    /// says so) and closes without entering the lobby. Elsewhere it leaves without penalty and closes.
+    /// </summary>
+    public void RequestClose(Action close)
+    {
+        if (IsReplay)
+        {
+            close();
+            return;
+        }
+        if (!AsksBeforeLeaving)
+        {
+            LeaveWithoutPenalty();
+            close();
+            return;
+        }
+        var warning = OpenExitWarning();
+        if (warning == null)
+            return;
+        warning.onOK = () =>
+        {
+            var world = World.CurrentOrNull;
+            History.HistoryRecorder.Of(world)?.CloseOpenRound();
+            world?.Preferences.Save();
+            close();
+        };
+    }
+
     private void ShowExitWarning(Action? afterLeaving)
     {
-        var warning = UIMgr.Instance.OpenUi("UI_Warning")?.GetComponent<UI_Warning>();
+        var warning = OpenExitWarning();
         if (warning == null)
             return;
         // The penalty stays pending; the lobby charges it on entry.
@@ -104,8 +139,17 @@ public abstract class StateGameBase : IState, IGameBtnClick
             if (Leave())
                 afterLeaving?.Invoke();
         };
-        warning.Show(ExitWarningText, "退出", "取消");
     }
+
+    private UI_Warning? OpenExitWarning()
+    {
+        var warning = UIMgr.Instance.OpenUi("UI_Warning")?.GetComponent<UI_Warning>();
+        warning?.Show(ExitWarningText(ExitPenalty), "退出", "取消");
+        return warning;
+    }
+
+    /// <summary>What leaving now costs: the pending penalty, at most the balance.</summary>
+    public static long ExitPenalty => Math.Min(GameSave.Instance.NeedPay, GameSave.Instance.WinPoint);
 
     private bool Leave() => myMachine?.ChangeState(this) ?? false;
 }

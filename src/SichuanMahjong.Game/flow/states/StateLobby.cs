@@ -43,7 +43,8 @@ public class StateLobby : IState
     {
         // A round left unfinished (or cut short by the process ending) is paid for here.
         var save = GameSave.Instance;
-        var pending = save.NeedPay;
+        // The balance never goes below 0: what is charged, and said, is at most what there is.
+        var pending = Math.Min(save.NeedPay, save.WinPoint);
         using (save.Batch())
         {
             if (pending > 0)
