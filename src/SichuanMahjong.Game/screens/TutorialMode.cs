@@ -26,6 +26,7 @@ public sealed class TutorialMode : Component
 {
     public const string OfferedKey = "TutorialOffered";
     public const string CoachName = "TutorialCoach";
+    public const long TutorialCoins = 5000;
 
     /// <summary>The steps in order; each waits for the question of its kind and the answer it names.</summary>
     public enum Step
@@ -103,6 +104,9 @@ public sealed class TutorialMode : Component
         realProfile = World.Preferences;
         World.Preferences = new OverlayPreferenceStore(realProfile);
         GameSave.Instance.NeedPay = 0;
+        // The round is played for coins of the copy: enough for the low room whatever the real balance.
+        if (GameSave.Instance.WinPoint < TutorialCoins || GameSave.Instance.WinPoint > GameDefine.LowMax)
+            GameSave.Instance.WinPoint = TutorialCoins;
         if (HistoryRecorder.Of(World) is { } recorder)
             recorder.Enabled = false;
         var visits = RoomVisits.For(World);

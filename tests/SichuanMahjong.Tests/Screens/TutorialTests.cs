@@ -12,9 +12,9 @@ namespace SichuanMahjong.Tests.Screens;
 
 public class TutorialTests
 {
-    private static (AppWorld App, MemoryHistory History, TutorialMode Mode) Begin()
+    private static (AppWorld App, MemoryHistory History, TutorialMode Mode) Begin(long coins = 5000)
     {
-        var app = new AppWorld(5000);
+        var app = new AppWorld(coins);
         var history = new MemoryHistory();
         HistoryRecorder.Install(app.World, history);
         var mode = TutorialMode.Start(app.World);
@@ -70,25 +70,29 @@ public class TutorialTests
         Assert.True(mode.Current >= until, $"the tutorial stopped at {mode.Current}: " + string.Join("\n", app.Log.Lines.TakeLast(30).Select(l => l.Message)));
     }
 
-    [Fact]
-    public void The_script_reaches_its_end_with_the_coins_unchanged_and_no_history()
+    [Theory]
+    [InlineData(5000)]
+    [InlineData(0)]
+    [InlineData(2_000_000)]
+    public void The_script_reaches_its_end_with_the_coins_unchanged_and_no_history(long coins)
     {
-        var (app, history, mode) = Begin();
+        var (app, history, mode) = Begin(coins);
         long? coinsAtEnd = null;
         mode.Done += _ => coinsAtEnd = GameSave.Instance.WinPoint;
 
         PlayTo(app, mode, Step.Result);
         // The round was played for coins, in the copy of the profile.
-        Assert.NotEqual(5000, GameSave.Instance.WinPoint);
+        Assert.NotEqual(coins, GameSave.Instance.WinPoint);
         app.Tap(app.World.Root.FindDeep(TutorialMode.CoachName)!.Find("Buttons/PlayNow")!);
         app.Frames(2);
 
-        Assert.Equal(5000, coinsAtEnd);
+        Assert.Equal(coins, coinsAtEnd);
         Assert.Same(app.Store, app.World.Preferences);
         Assert.Empty(history.Records);
         Assert.Equal(1, app.Store.GetInt(TutorialMode.OfferedKey));
-        // "开始游戏" goes on into the low room with the exchange, with the real coins.
-        Assert.IsType<StateGameXZ>(app.State);
+        // "开始游戏" goes on into the low room with the exchange, with the real coins (the lobby turns away a balance the room does not take).
+        if (coins == 5000)
+            Assert.IsType<StateGameXZ>(app.State);
     }
 
     [Fact]
