@@ -1,5 +1,6 @@
 using SichuanMahjong.Content;
 using SichuanMahjong.Engine.Runtime;
+using SichuanMahjong.Engine.Storage;
 
 namespace SichuanMahjong.Profile;
 
@@ -12,8 +13,10 @@ public static class LanguageSetting
     public const string LanguageKey = "Language";
     public const string CornerNumeralsKey = "CornerNumerals";
 
-    public static GameLanguage Of(World world) =>
-        world.Preferences.GetString(LanguageKey, "") == "en" ? GameLanguage.English : GameLanguage.Chinese;
+    public static GameLanguage Of(World world) => Of(world.Preferences);
+
+    public static GameLanguage Of(IPreferenceStore store) =>
+        store.GetString(LanguageKey, "") == "en" ? GameLanguage.English : GameLanguage.Chinese;
 
     public static bool IsStored(World world) => world.Preferences.HasKey(LanguageKey);
 

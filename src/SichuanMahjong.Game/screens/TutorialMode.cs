@@ -294,7 +294,13 @@ public sealed class TutorialMode : Component
             m.Color = Color.White;
         pulsing?.GetComponent<Engine.Animation.TweenScale>()?.Destroy();
         coach?.Destroy();
+        // A language or numeral switch made during the round is the player's choice, not the round's.
+        var copy = World.Preferences;
         World.Preferences = realProfile;
+        if (copy.HasKey(LanguageSetting.LanguageKey))
+            LanguageSetting.Set(World, LanguageSetting.Of(copy));
+        if (copy.HasKey(LanguageSetting.CornerNumeralsKey))
+            realProfile.SetInt(LanguageSetting.CornerNumeralsKey, copy.GetInt(LanguageSetting.CornerNumeralsKey, 0));
         World.Preferences.SetInt(OfferedKey, 1);
         World.Preferences.Save();
         World.Clock.TimeScale = 1f;

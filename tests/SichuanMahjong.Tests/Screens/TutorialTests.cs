@@ -119,6 +119,8 @@ public class TutorialTests
         var (app, history, mode) = Begin();
         var coins = GameSave.Instance.WinPoint;
         PlayTo(app, mode, at);
+        // A language chosen during the round stays the player's.
+        LanguageSetting.Set(app.World, SichuanMahjong.Content.GameLanguage.English);
 
         app.Tap(app.World.Root.FindDeep(TutorialMode.CoachName)!.Find("Buttons/Skip")!);
         app.Seconds(1);
@@ -132,5 +134,6 @@ public class TutorialTests
         Assert.Null(TutorialMode.Of(app.World));
         Assert.Null(app.World.Root.FindDeep(TutorialMode.CoachName));
         Assert.False(app.Ui.IsOpened("UI_Warning"));
+        Assert.Equal("en", app.Store.GetString(LanguageSetting.LanguageKey));
     }
 }
