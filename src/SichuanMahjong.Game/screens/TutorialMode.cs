@@ -52,8 +52,8 @@ public sealed class TutorialMode : Component
     private bool playNow;
     private Node? coach;
     private Label? text;
-    private Node? pulsing;
-    private readonly List<MeshRenderer> lit = new();
+    private Engine.Animation.TweenScale? pulse;
+    private readonly List<(MeshRenderer Tile, Color Was)> lit = new();
 
     public Step Current { get; private set; }
 
@@ -220,15 +220,10 @@ public sealed class TutorialMode : Component
     // The tiles or the button the step wants pressed are lit; the ones before go dark.
     private void Light()
     {
-        foreach (var m in lit)
-            m.Color = Color.White;
+        foreach (var (m, was) in lit)
+            m.Color = was;
         lit.Clear();
-        if (pulsing != null && pulsing.GetComponent<Engine.Animation.TweenScale>() is { } old)
-        {
-            old.Destroy();
-            pulsing.LocalScale = Vector3.One;
-        }
-        pulsing = null;
+        StopPulse();
         var local = LocalPlayerDecision.main;
         Node? button = Current switch
         {
@@ -239,17 +234,27 @@ public sealed class TutorialMode : Component
             _ => null,
         };
         if (button != null)
-        {
-            pulsing = button;
-            button.AddComponent(Pulse());
-        }
+            pulse = button.AddComponent(Pulse());
         if (Current is Step.Exchange or Step.DiscardVoid1 or Step.DiscardVoid2 or Step.DiscardVoid3 && info != null)
             foreach (var id in info.playerInfos[0].tilesHand.Where(t => TileTool.GetTileType(t) == TileType.Tiao))
                 if (TileTool.GetTile(id)?.NodeOrNull?.GetComponent<MeshRenderer>() is { } m)
                 {
+                    lit.Add((m, m.Color));
                     m.Color = Highlight;
-                    lit.Add(m);
                 }
+    }
+
+    private void StopPulse()
+    {
+        if (pulse == null)
+            return;
+        if (!pulse.IsDestroyed)
+        {
+            var node = pulse.Node;
+            pulse.Destroy();
+            node.LocalScale = Vector3.One;
+        }
+        pulse = null;
     }
 
     private static readonly Color Highlight = Color.FromBytes(255, 214, 120);
@@ -290,9 +295,9 @@ public sealed class TutorialMode : Component
             return;
         restored = true;
         Current = Step.Done;
-        foreach (var m in lit)
-            m.Color = Color.White;
-        pulsing?.GetComponent<Engine.Animation.TweenScale>()?.Destroy();
+        foreach (var (m, was) in lit)
+            m.Color = was;
+        StopPulse();
         coach?.Destroy();
         // A language or numeral switch made during the round is the player's choice, not the round's.
         var copy = World.Preferences;
