@@ -14,7 +14,7 @@ public class HandAnalysisBenchmarks
     private Suits suits;
 
     // A mixed hand far from waiting, one a tile from waiting with a missing-suit tile, one suit of pairs.
-    [Params("159m2468p13579s4m", "123m456m78p11p2399s", "11223345667899m")]
+    [Params("159m2468p13579s45m", "123m456m78p11p2399s", "11223345667899m")]
     public string Hand { get; set; } = "";
 
     [GlobalSetup]
