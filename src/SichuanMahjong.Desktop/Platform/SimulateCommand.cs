@@ -42,9 +42,16 @@ public static class SimulateCommand
             HelpName = "FILE",
         };
 
+        var computers = new Option<string>("--level")
+        {
+            Description = "Computer seats: normal or expert (the 电脑难度 setting)",
+            DefaultValueFactory = _ => "normal",
+        };
+        computers.AcceptOnlyFromAmong("normal", "expert");
+
         var command = new Command("simulate", "Play rounds without a window and check every tile and coin after each step")
         {
-            rounds, variant, room, seed, history,
+            rounds, variant, room, seed, history, computers,
         };
         command.SetAction(result =>
         {
@@ -57,6 +64,7 @@ public static class SimulateCommand
                 Room = level,
                 Seed = result.GetValue(seed),
                 HistoryPath = result.GetValue(history),
+                ComputerLevel = result.GetValue(computers) == "expert" ? 1 : 0,
             };
             return Simulator.Run(options, Console.Out);
         });

@@ -106,6 +106,8 @@ public sealed class Simulator
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
+        if (options.ComputerLevel != GameSetting.LevelNormal)
+            GameSetting.Instance.ComputerLevel = options.ComputerLevel;
         var history = options.History ?? (options.HistoryPath != null ? new HistoryFile(options.HistoryPath) : null);
         if (history != null)
             HistoryRecorder.Install(world, history);
@@ -123,6 +125,7 @@ public sealed class Simulator
         rounds = (xueZhan ? ((StateGameXZ)visit).m_GameMachine : ((StateGameXL)visit).m_GameMachine)
             ?? throw new InvalidOperationException("the room visit made no round machine");
         info = rounds.gameInfo;
+        options.SeatsReady?.Invoke(info);
         hud = rounds.UI;
         audit = new TableAudit(info);
         if (rounds.Scene is { } table)
