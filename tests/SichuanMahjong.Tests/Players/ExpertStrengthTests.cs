@@ -13,6 +13,8 @@ namespace SichuanMahjong.Tests.Players;
 /// </summary>
 public class ExpertStrengthTests(ITestOutputHelper output)
 {
+    private readonly Dictionary<string, long> detail = new();
+
     public static TheoryData<GameModel> Variants => new() { GameModel.XueZhan, GameModel.XueLiu, GameModel.XueZhanChange3, GameModel.XueLiuChange3 };
 
     [OnDemandFact]
@@ -20,7 +22,7 @@ public class ExpertStrengthTests(ITestOutputHelper output)
     {
         var rounds = int.TryParse(Environment.GetEnvironmentVariable("SICHUAN_STRENGTH_ROUNDS"), out var r) ? r : 500;
         var steered = Environment.GetEnvironmentVariable("SICHUAN_STRENGTH_STEERED") == "1";
-        const int seeds = 24;
+        var seeds = int.TryParse(Environment.GetEnvironmentVariable("SICHUAN_STRENGTH_SEEDS"), out var sd0) ? sd0 : 24;
         var lines = new List<string>();
         foreach (var variant in Variants)
         {
@@ -28,12 +30,36 @@ public class ExpertStrengthTests(ITestOutputHelper output)
             var expertSum = new double[seeds * 4];
             var normalSum = new double[seeds * 4];
             var bet = 0;
+            long ew = 0, ef = 0, nw = 0, nf = 0;
+            var gate = new object();
             Parallel.For(0, seeds * 4, job =>
             {
                 var seed = 1000 + job / 4;
                 var expertSeat = job % 4;
                 var options = new SimulatorOptions { Variant = variant, Rounds = rounds, Seed = seed, OnlineParameters = steered ? null : ExpertPlayerTests.Unsteered };
-                options.SeatsReady = game => Seat(game, expertSeat, steered);
+                options.SeatsReady = game =>
+                {
+                    Seat(game, expertSeat, steered);
+                    if (Environment.GetEnvironmentVariable("SICHUAN_STRENGTH_DETAIL") == "1")
+                        game.ActionRecorded += a =>
+                        {
+                            lock (detail)
+                            {
+                                if (a is PlayerGameAction_Hu hu)
+                                    foreach (var (seat, p) in hu.TilesPowers)
+                                    {
+                                        var k = (seat == expertSeat ? "E " : "N ") + p.Win_Type + (p.ZiMo ? " zimo" : "");
+                                        detail[k] = detail.GetValueOrDefault(k) + 1;
+                                    }
+                                else
+                                    foreach (var (seat, v) in a.GetPointChange())
+                                    {
+                                        var k = (seat == expertSeat ? "E " : "N ") + a.GetType().Name + (a is PlayerGameAction_Gang g ? " " + g.Type : "");
+                                        detail[k] = detail.GetValueOrDefault(k) + v;
+                                    }
+                            }
+                        };
+                };
                 var text = new StringWriter();
                 Assert.Equal(Simulator.ExitOk, Simulator.Run(options, text, out var stats));
                 double Net(int s) => (double)(stats.CoinsWon[s] - stats.CoinsLost[s]) / stats.Rounds;
@@ -41,6 +67,12 @@ public class ExpertStrengthTests(ITestOutputHelper output)
                 for (var s = 0; s < 4; s++)
                     if (s != expertSeat)
                         normal += Net(s) / 3;
+                lock (gate)
+                    for (var s = 0; s < 4; s++)
+                    {
+                        if (s == expertSeat) { ew += stats.Wins[s]; ef += stats.Fans[s]; }
+                        else { nw += stats.Wins[s]; nf += stats.Fans[s]; }
+                    }
                 expertSum[job] = Net(expertSeat);
                 normalSum[job] = normal;
                 diffs[job] = Net(expertSeat) - normal;
@@ -51,11 +83,14 @@ public class ExpertStrengthTests(ITestOutputHelper output)
             var sd = Math.Sqrt(diffs.Select(d => (d - mean) * (d - mean)).Sum() / (diffs.Length - 1));
             var half = 1.96 * sd / Math.Sqrt(diffs.Length);
             lines.Add(string.Format(CultureInfo.InvariantCulture,
-                "{0}: {1} rounds, expert {2:F0}, normal {3:F0} coins/round; difference {4:F0} ± {5:F0} (base stake {6}, {7:F2}x)",
-                variant, seeds * 4 * rounds, expertSum.Average(), normalSum.Average(), mean, half, bet, mean / bet));
+                "{0}: {1} rounds, expert {2:F0}, normal {3:F0} coins/round; difference {4:F0} ± {5:F0} (base stake {6}, {7:F2}x); wins per round expert {8:F3} normal {9:F3}, fan {10:F2} / {11:F2}",
+                variant, seeds * 4 * rounds, expertSum.Average(), normalSum.Average(), mean, half, bet, mean / bet,
+                ew / (double)(seeds * 4 * rounds), nw / (3.0 * seeds * 4 * rounds), ef / (double)Math.Max(1, ew), nf / (double)Math.Max(1, nw)));
         }
         foreach (var line in lines)
             output.WriteLine(line);
+        foreach (var (k, v) in detail.OrderBy(kv => kv.Key))
+            output.WriteLine($"{k}: {v}");
     }
 
     private static int StakeOf(GameModel variant) => variant is GameModel.XueZhanChange3 or GameModel.XueLiuChange3
