@@ -105,6 +105,8 @@ public sealed class Simulator
             OnlineParams.Apply(options.OnlineParameters);
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
+        if (options.FairPlay)
+            GameSetting.Instance.FairPlay = true;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
         var history = options.History ?? (options.HistoryPath != null ? new HistoryFile(options.HistoryPath) : null);
         if (history != null)
@@ -130,6 +132,7 @@ public sealed class Simulator
         rounds.StateChanged += OnRoundState;
         rounds.TurnMachineCreated += turns => turns.StateChanged += OnTurnState;
         info.ActionRecorded += OnSettlement;
+        options.OnTable?.Invoke(info);
     }
 
     private void Loop()

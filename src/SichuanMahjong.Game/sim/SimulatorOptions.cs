@@ -34,6 +34,12 @@ public sealed class SimulatorOptions
     /// <summary>Where every round's record goes as a JSON line; null for nowhere.</summary>
     public string? HistoryPath { get; set; }
 
+    /// <summary>Plays with the fair-play setting on.</summary>
+    public bool FairPlay { get; set; }
+
+    /// <summary>Called with the table once the visit is open, before the first round (tests put spies in).</summary>
+    internal Action<Flow.GameInfo>? OnTable { get; set; }
+
     /// <summary>Where every round's record goes, in place of a file (tests).</summary>
     public History.IHistorySink? History { get; set; }
 
