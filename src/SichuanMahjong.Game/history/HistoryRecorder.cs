@@ -129,6 +129,7 @@ public sealed class HistoryRecorder
             Wall = (int[])table.tileWallArray.Clone(),
             Icons = table.playerInfos.Select(p => p.IconID).ToArray(),
             CoinsBefore = table.playerInfos.Select(p => p.WinPoint).ToArray(),
+            Fair = table.FairPlay ? true : null,
         };
     }
 
