@@ -64,9 +64,16 @@ public static class SimulateCommand
             CustomParser = r => Whole(r, "--jobs", 1),
         };
 
+        var computers = new Option<string>("--level")
+        {
+            Description = "Computer seats: normal or expert (the 电脑难度 setting)",
+            DefaultValueFactory = _ => "normal",
+        };
+        computers.AcceptOnlyFromAmong("normal", "expert");
+
         var command = new Command("simulate", "Play rounds without a window and check every tile and coin after each step")
         {
-            rounds, variant, room, seed, history, fair, duplicate, seats, jobs,
+            rounds, variant, room, seed, history, computers, fair, duplicate, seats, jobs,
         };
         command.Validators.Add(r =>
         {
@@ -74,6 +81,8 @@ public static class SimulateCommand
             {
                 if (r.GetResult(history) != null)
                     r.AddError("--history records one room visit; it does not go with --duplicate.");
+                if (r.GetResult(computers) != null)
+                    r.AddError("--level sets every computer seat; with --duplicate, --seats gives each seat its kind.");
                 return;
             }
             if (r.GetResult(seats) != null)
@@ -96,6 +105,7 @@ public static class SimulateCommand
                 Duplicate = result.GetValue(duplicate),
                 Seats = result.GetValue(seats) is { Length: 4 } kinds ? kinds : null,
                 Jobs = result.GetValue(jobs),
+                ComputerLevel = result.GetValue(computers) == "expert" ? 1 : 0,
             };
             if (options.Duplicate)
                 return new DuplicateTournament(options).Run(Console.Out);

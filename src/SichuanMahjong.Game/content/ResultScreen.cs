@@ -41,8 +41,8 @@ internal static class ResultScreen
         lose.SetActive(false);
 
         // Shown on a round played with fair play on.
-        var fair = Frame(side, "FairPlay", new Vector2(110, 44), new Vector2(0, -212), GameSprites.Inset);
-        Text(fair, "Label", UI_GameResult.FairPlayText, 26, new Vector2(100, 40), Vector2.Zero, Gold);
+        var fair = Frame(side, "FairPlay", new Vector2(110, 42), new Vector2(0, -228), GameSprites.Inset);
+        Text(fair, "Label", UI_GameResult.FairPlayText, 26, new Vector2(100, 38), Vector2.Zero, Gold);
         fair.SetActive(false);
 
         // The settlements.

@@ -4,7 +4,7 @@ using SichuanMahjong.Engine.Storage;
 namespace SichuanMahjong.Profile;
 
 /// <summary>The settings switches, stored as 1/0 under "GameSetting_" + slot; applies the two audio switches to the mixer.</summary>
-public sealed class GameSetting : IGameSetting
+public sealed partial class GameSetting : IGameSetting
 {
     public const int SlotCount = 6;
     public const string SfxVolume = "SFXVolume";

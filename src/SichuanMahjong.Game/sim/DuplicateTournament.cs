@@ -122,7 +122,7 @@ public sealed class DuplicateTournament
                 FrameTime = options.FrameTime,
                 FairPlay = options.FairPlay,
                 OnlineParameters = options.OnlineParameters,
-                OnTable = info => Seat(info, rotation, play),
+                SeatsReady = info => Seat(info, rotation, play),
             };
             var text = new StringWriter();
             var code = Simulator.Run(one, text, out var stats);
@@ -150,9 +150,7 @@ public sealed class DuplicateTournament
     {
         for (var s = 0; s < GameInfo.MAX_PLAYER; s++)
         {
-            var decision = SeatKinds.Create(KindAt(s, rotation));
-            info.playerInfos[s].playerDecision = decision;
-            decision.Init(info.playerInfos[s], info);
+            info.playerInfos[s].playerDecision = SeatKinds.Create(KindAt(s, rotation), info.playerInfos[s], info);
         }
         info.RoundDealt += table => play[0].Wall = (int[])table.tileWallArray.Clone();
         info.ActionRecorded += action =>

@@ -108,6 +108,8 @@ public sealed class Simulator
         if (options.FairPlay)
             GameSetting.Instance.FairPlay = true;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
+        if (options.ComputerLevel != GameSetting.LevelNormal)
+            GameSetting.Instance.ComputerLevel = options.ComputerLevel;
         var history = options.History ?? (options.HistoryPath != null ? new HistoryFile(options.HistoryPath) : null);
         if (history != null)
             HistoryRecorder.Install(world, history);
@@ -125,6 +127,7 @@ public sealed class Simulator
         rounds = (xueZhan ? ((StateGameXZ)visit).m_GameMachine : ((StateGameXL)visit).m_GameMachine)
             ?? throw new InvalidOperationException("the room visit made no round machine");
         info = rounds.gameInfo;
+        options.SeatsReady?.Invoke(info);
         hud = rounds.UI;
         audit = new TableAudit(info);
         if (rounds.Scene is { } table)
@@ -132,7 +135,6 @@ public sealed class Simulator
         rounds.StateChanged += OnRoundState;
         rounds.TurnMachineCreated += turns => turns.StateChanged += OnTurnState;
         info.ActionRecorded += OnSettlement;
-        options.OnTable?.Invoke(info);
     }
 
     private void Loop()

@@ -46,8 +46,11 @@ public sealed class SimulatorOptions
     /// <summary>Plays with the fair-play setting on.</summary>
     public bool FairPlay { get; set; }
 
-    /// <summary>Called with the table once the visit is open, before the first round (tests put spies in).</summary>
-    internal Action<Flow.GameInfo>? OnTable { get; set; }
+    /// <summary>The computer seats' level (<see cref="Profile.GameSetting.ComputerLevel"/>): 0 普通, 1 高手.</summary>
+    public int ComputerLevel { get; set; }
+
+    /// <summary>Called once the table is made, before the first round (tests seat their own players).</summary>
+    internal Action<Flow.GameInfo>? SeatsReady { get; set; }
 
     /// <summary>Where every round's record goes, in place of a file (tests).</summary>
     public History.IHistorySink? History { get; set; }
@@ -82,7 +85,8 @@ public sealed class SimulatorOptions
     public static string RoomName(int room) => room is >= 0 and < 3 ? RoomNames[room] : room.ToString();
 
     /// <summary>
-    /// Reads "--rounds N --variant xz|xl|xz3|xl3 --room low|mid|high --seed S --history FILE" (each optional);
+    /// Reads "--rounds N --variant xz|xl|xz3|xl3 --room low|mid|high --seed S --history FILE --level normal|expert"
+    /// (each optional);
     /// on failure <paramref name="error"/> says what is wrong.
     /// </summary>
     public static bool TryParse(IReadOnlyList<string> args, out SimulatorOptions options, out string? error)
@@ -112,10 +116,13 @@ public sealed class SimulatorOptions
                 case "--seed" when long.TryParse(value, out var s):
                     options.Seed = s;
                     break;
+                case "--level" when value is "normal" or "expert":
+                    options.ComputerLevel = value == "expert" ? 1 : 0;
+                    break;
                 case "--history" when value.Length > 0:
                     options.HistoryPath = value;
                     break;
-                case "--rounds" or "--variant" or "--room" or "--seed" or "--history":
+                case "--rounds" or "--variant" or "--room" or "--seed" or "--history" or "--level":
                     error = "bad value for " + name + ": " + value;
                     return false;
                 default:

@@ -23,7 +23,7 @@ public class FairPlayTests
         var options = new SimulatorOptions
         {
             Variant = variant, Rounds = 40, Seed = 5, FairPlay = fair,
-            OnTable = info =>
+            SeatsReady = info =>
             {
                 world = World.Current;
                 table = info;
