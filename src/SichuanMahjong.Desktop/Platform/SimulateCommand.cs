@@ -12,7 +12,7 @@ public static class SimulateCommand
     {
         var rounds = new Option<int>("--rounds")
         {
-            Description = "Rounds to play in one room visit",
+            Description = "Rounds to play in one room visit; with --duplicate, in all, four to a deal",
             HelpName = "N",
             DefaultValueFactory = _ => 1000,
             CustomParser = r => Whole(r, "--rounds", 1),
