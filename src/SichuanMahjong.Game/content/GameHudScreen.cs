@@ -262,7 +262,7 @@ internal static class GameHudScreen
     {
         var common = screen.FindChild("Common")!;
         Press(common, "Btn_Advisor", GameSprites.ButtonBlue, "提示", new Vector2(110, 60), new Vector2(110, -318), 26);
-        var line = Child(screen, DiscardAdvisor.LinePath, new Vector2(420, 46), new Vector2(-330, 168));
+        var line = Child(screen, DiscardAdvisor.LinePath, new Vector2(400, 46), new Vector2(-300, 118));
         line.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
         Text(line, "Label", "", 24, new Vector2(400, 40), Vector2.Zero, Gold);
         line.SetActive(false);

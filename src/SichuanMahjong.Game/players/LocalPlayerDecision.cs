@@ -330,13 +330,16 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         showTingTile?.Clear();
     }
 
+    // The table's win test: a fair-play table also accepts hands the greedy test refuses.
+    private ITileRuleLogic TableRule => gameinfo?.rule ?? XueLiuRule.Instance;
+
     public void ShowTingPai()
     {
         if (!isShowPrompt || playerInfo == null)
             return;
         showTingTile?.Clear();
         var hand = playerInfo.tilesHand.ToArray();
-        foreach (var e in TingPanel(hand, XueLiuRule.Instance.GetHuList(hand), -1))
+        foreach (var e in TingPanel(hand, TableRule.GetHuList(hand), -1))
             showTingTile?.Show(e.Type, e.TypeID, e.Reward, e.Count);
     }
 
@@ -695,7 +698,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         {
             var rest = new List<int>(tiles);
             rest.Remove(id);
-            var waits = XueLiuRule.Instance.GetHuList(rest.ToArray());
+            var waits = TableRule.GetHuList(rest.ToArray());
             var isBlank = TileTool.GetTileType(id) == blank;
             if (waits.Count > 0)
             {

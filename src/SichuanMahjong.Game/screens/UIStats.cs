@@ -121,7 +121,8 @@ public class UIStats : UI_Popups
             var when = TimeZoneInfo.ConvertTime(record.Time, zone);
             var outcome = record.Left ? "离开" : record.LocalWon ? "胜" : "负";
             row.Find("Text")!.GetComponent<Label>()!.Text = string.Format(c, "{0:MM-dd HH:mm} {1} {2} {3}{4} {5}",
-                when, VariantText(record.Variant), RoomText(record.Room), net >= 0 ? "+" : "", net, outcome);
+                when, VariantText(record.Variant), RoomText(record.Room), net >= 0 ? "+" : "", net, outcome)
+                + (record.Fair == true ? " " + UI_GameResult.FairPlayText : "");
             row.GetComponent<Sprite>()!.SpriteName = record.LocalWon ? Content.GameSprites.ResultRowWin : Content.GameSprites.ResultRowLose;
             row.Find("Btn_Replay")!.GetComponent<Button>()!.AddListener(() => Replay(record));
             row.Find("Btn_Report")!.GetComponent<Button>()!.AddListener(() => Report(record));

@@ -105,6 +105,8 @@ public sealed class Simulator
             OnlineParams.Apply(options.OnlineParameters);
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
+        if (options.FairPlay)
+            GameSetting.Instance.FairPlay = true;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
         if (options.ComputerLevel != GameSetting.LevelNormal)
             GameSetting.Instance.ComputerLevel = options.ComputerLevel;

@@ -34,6 +34,18 @@ public sealed class SimulatorOptions
     /// <summary>Where every round's record goes as a JSON line; null for nowhere.</summary>
     public string? HistoryPath { get; set; }
 
+    /// <summary>Seat kinds for a duplicate tournament, seat 0 first; null: four normal seats.</summary>
+    public string[]? Seats { get; set; }
+
+    /// <summary>Plays a duplicate tournament instead of one room visit.</summary>
+    public bool Duplicate { get; set; }
+
+    /// <summary>Worker threads of a duplicate tournament.</summary>
+    public int Jobs { get; set; } = 1;
+
+    /// <summary>Plays with the fair-play setting on.</summary>
+    public bool FairPlay { get; set; }
+
     /// <summary>The computer seats' level (<see cref="Profile.GameSetting.ComputerLevel"/>): 0 普通, 1 高手.</summary>
     public int ComputerLevel { get; set; }
 
