@@ -12,7 +12,7 @@ public static class SimulateCommand
     {
         var rounds = new Option<int>("--rounds")
         {
-            Description = "Rounds to play in one room visit",
+            Description = "Rounds to play in one room visit; with --duplicate, in all, four to a deal",
             HelpName = "N",
             DefaultValueFactory = _ => 1000,
             CustomParser = r => Whole(r, "--rounds", 1),
@@ -50,10 +50,54 @@ public static class SimulateCommand
                 r.AddError(problem);
         });
 
+        var fair = new Option<bool>("--fair")
+        {
+            Description = "Play with fair play on: no dealing control, wins judged by every split of the hand",
+        };
+        var duplicate = new Option<bool>("--duplicate")
+        {
+            Description = "Duplicate tournament: every deal is played four times with the seat kinds rotated; figures by kind",
+        };
+        var seats = new Option<string[]?>("--seats")
+        {
+            Description = "With --duplicate: the four seat kinds from seat 0, comma-separated (" + string.Join(", ", SeatKinds.Names) + ")",
+            HelpName = "K,K,K,K",
+            CustomParser = Seats,
+        };
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = "With --duplicate: worker threads (the figures do not depend on it)",
+            HelpName = "J",
+            DefaultValueFactory = _ => 1,
+            CustomParser = r => Whole(r, "--jobs", 1),
+        };
+
+        var computers = new Option<string>("--level")
+        {
+            Description = "Computer seats: normal or expert (the 电脑难度 setting)",
+            DefaultValueFactory = _ => "normal",
+        };
+        computers.AcceptOnlyFromAmong("normal", "expert");
+
         var command = new Command("simulate", "Play rounds without a window and check every tile and coin after each step")
         {
-            rounds, variant, room, seed, history,
+            rounds, variant, room, seed, history, computers, fair, duplicate, seats, jobs,
         };
+        command.Validators.Add(r =>
+        {
+            if (r.GetValue(duplicate))
+            {
+                if (r.GetResult(history) != null)
+                    r.AddError("--history records one room visit; it does not go with --duplicate.");
+                if (r.GetResult(computers) != null)
+                    r.AddError("--level sets every computer seat; with --duplicate, --seats gives each seat its kind.");
+                return;
+            }
+            if (r.GetResult(seats) != null)
+                r.AddError("--seats goes with --duplicate.");
+            if (r.GetResult(jobs) != null)
+                r.AddError("--jobs goes with --duplicate.");
+        });
         command.SetAction(result =>
         {
             SimulatorOptions.TryParseVariant(result.GetValue(variant), out var model);
@@ -65,7 +109,14 @@ public static class SimulateCommand
                 Room = level,
                 Seed = result.GetValue(seed),
                 HistoryPath = result.GetValue(history),
+                FairPlay = result.GetValue(fair),
+                Duplicate = result.GetValue(duplicate),
+                Seats = result.GetValue(seats) is { Length: 4 } kinds ? kinds : null,
+                Jobs = result.GetValue(jobs),
+                ComputerLevel = result.GetValue(computers) == "expert" ? 1 : 0,
             };
+            if (options.Duplicate)
+                return new DuplicateTournament(options).Run(Console.Out);
             return Simulator.Run(options, Console.Out);
         });
         return command;
@@ -108,6 +159,24 @@ public static class SimulateCommand
             return n;
         result.AddError($"--seed wants a whole number between {long.MinValue} and {long.MaxValue}, e.g. --seed 42, not '{text}'.");
         return 1;
+    }
+
+    private static string[]? Seats(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var kinds = text.Split(',', StringSplitOptions.TrimEntries);
+        if (kinds.Length != 4)
+        {
+            result.AddError($"--seats wants four seat kinds separated by commas, not '{text}'.");
+            return null;
+        }
+        foreach (var kind in kinds)
+            if (!SeatKinds.IsKnown(kind))
+            {
+                result.AddError($"--seats: '{kind}' is not a seat kind ({string.Join(", ", SeatKinds.Names)}).");
+                return null;
+            }
+        return kinds;
     }
 
     private static int Whole(ArgumentResult result, string name, int min)

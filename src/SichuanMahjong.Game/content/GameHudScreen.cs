@@ -12,7 +12,7 @@ namespace SichuanMahjong.Content;
 
 /// <summary>
 /// The in-game HUD: the top bar, the four seat panels, the win effects, the claim bar, the missing-suit
-/// and kong choices, the exchange confirm, the waiting hints, 托管 and the key legend.
+/// and kong choices, the exchange confirm, the waiting hints, 托管, the key legend and the advisor.
 /// </summary>
 internal static class GameHudScreen
 {
@@ -76,8 +76,11 @@ internal static class GameHudScreen
         startGame.IsDefault = true;
         startGame.Node.SetActive(false);
 
+        Advisor(screen);
+
         screen.AddComponent(new LocalPlayerDecision());
         screen.AddComponent(new UIGame());
+        screen.AddComponent(new DiscardAdvisor());
         return screen;
     }
 
@@ -131,11 +134,11 @@ internal static class GameHudScreen
     private static void SidePad(Node common)
     {
         // In the top bar between the free-coins button and the clock; the pad drops below it over the table.
-        var container = Child(common, "ContainerOther", new Vector2(200, 300), new Vector2(120, -200));
-        var opener = Child(container, "Btn_Other", new Vector2(110, 60), new Vector2(0, -118));
+        var container = Child(common, "ContainerOther", new Vector2(200, 300), new Vector2(72, -200));
+        var opener = Child(container, "Btn_Other", new Vector2(80, 60), new Vector2(0, -118));
         opener.AddComponent(new Panel());
         opener.AddComponent(new TweenAlpha { From = 1, To = 0, Duration = 0.2f, Enabled = false });
-        Press(opener, "Button", GameSprites.ButtonBlue, "更多", new Vector2(110, 60), Vector2.Zero, 26);
+        Press(opener, "Button", GameSprites.ButtonBlue, "更多", new Vector2(80, 60), Vector2.Zero, 24);
 
         var pad = Child(container, "Pad", new Vector2(160, 250), new Vector2(0, 90));
         pad.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark, RaycastTarget = true });
@@ -323,6 +326,22 @@ internal static class GameHudScreen
         // Below the level of my panel's coin change, which shows beside the panel.
         var bulb = Press(screen, "Btn_Ting", GameSprites.GameBulb, "", new Vector2(72, 72), new Vector2(-470, 160));
         bulb.Node.SetActive(false);
+    }
+
+    // 提示: the switch in the top bar, the line above the hand and the marker over the advised tile.
+    private static void Advisor(Node screen)
+    {
+        var common = screen.FindChild("Common")!;
+        Press(common, "Btn_Advisor", GameSprites.ButtonBlue, "提示", new Vector2(80, 60), new Vector2(160, -318), 24);
+        var line = Child(screen, DiscardAdvisor.LinePath, new Vector2(400, 46), new Vector2(-300, 118));
+        line.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
+        Text(line, "Label", "", 24, new Vector2(400, 40), Vector2.Zero, Gold);
+        line.SetActive(false);
+        var marks = Child(screen, DiscardAdvisor.MarkPath, Canvas, Vector2.Zero);
+        var item = Child(marks, "Item", new Vector2(46, 46), Vector2.Zero);
+        item.AddComponent(new Sprite { SpriteName = GameSprites.GameTingMark, Color = Color.FromBytes(120, 190, 255) });
+        marks.AddComponent(new UI_ShowTing());
+        marks.SetActive(false);
     }
 
     private static void TingMarkers(Node screen)

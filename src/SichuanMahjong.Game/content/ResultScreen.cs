@@ -40,6 +40,11 @@ internal static class ResultScreen
         Fit(Text(lose, "Label", "0", 36, new Vector2(180, 60), Vector2.Zero, LossBlue)).Outline = new Engine.Rendering.Color(0, 0.1f, 0.3f, 0.8f);
         lose.SetActive(false);
 
+        // Shown on a round played with fair play on.
+        var fair = Frame(side, "FairPlay", new Vector2(110, 42), new Vector2(0, -228), GameSprites.Inset);
+        Text(fair, "Label", UI_GameResult.FairPlayText, 26, new Vector2(100, 38), Vector2.Zero, Gold);
+        fair.SetActive(false);
+
         // The settlements.
         var info = Child(screen, "Info", new Vector2(600, 470), new Vector2(-15, 0));
         info.AddComponent(new TweenPosition { From = new Vector3(-15, 60, 0), To = new Vector3(-15, 0, 0), Duration = 0.35f, Ease = Ease.EaseOut });

@@ -6,7 +6,7 @@ using static SichuanMahjong.Content.UiBuild;
 
 namespace SichuanMahjong.Content;
 
-/// <summary>The settings (six switches, help, privacy, terms), the help page, the local text page and the avatar chooser.</summary>
+/// <summary>The settings (six switches, help, privacy, terms, the computer level), the help page, the local text page and the avatar chooser.</summary>
 internal static class SettingsScreen
 {
     private static readonly string[] SwitchNames =
@@ -19,10 +19,10 @@ internal static class SettingsScreen
     public static Node Build()
     {
         var screen = Screen("UIGameSetting");
-        var container = Dialog(screen, "Container", new Vector2(800, 660), new Vector2(0, 10), "设置", -312);
-        CloseButton(container, "Esc", new Vector2(365, -295));
+        var container = Dialog(screen, "Container", new Vector2(800, 700), new Vector2(0, 5), "设置", -332);
+        CloseButton(container, "Esc", new Vector2(365, -315));
 
-        var root = Child(container, "SwitchRoot", new Vector2(720, 300), new Vector2(0, -100));
+        var root = Child(container, "SwitchRoot", new Vector2(720, 400), new Vector2(0, -100));
         root.AddComponent(new Grid { Columns = 2, CellSize = new Vector2(340, 84), Spacing = new Vector2(30, 16) });
         for (var i = 0; i < SwitchNames.Length; i++)
         {
@@ -32,22 +32,40 @@ internal static class SettingsScreen
             toggle.AddComponent(new Sprite { SpriteName = GameSprites.SwitchOn });
             toggle.AddComponent(new Button());
         }
+        // Fair play is kept under its own key, beside the six slots.
+        var fairRow = Frame(root, "RowFairPlay", new Vector2(340, 84), Vector2.Zero, GameSprites.Inset);
+        Text(fairRow, "Label", "公平模式", 28, new Vector2(180, 60), new Vector2(-65, 0), TextLight).Alignment = TextAlignment.Left;
+        var fairToggle = Child(fairRow, UI_SettingSwich.FairPlayName, new Vector2(116, 52), new Vector2(95, 0));
+        fairToggle.AddComponent(new Sprite { SpriteName = GameSprites.SwitchOff });
+        fairToggle.AddComponent(new Button());
 
-        Press(container, "Help", GameSprites.ButtonBlue, "游戏帮助", new Vector2(220, 76), new Vector2(-240, 230));
-        Press(container, "Btn_Privacy", GameSprites.ButtonGray, "隐私政策", new Vector2(220, 76), new Vector2(0, 230));
-        Press(container, "Btn_Service", GameSprites.ButtonGray, "服务条款", new Vector2(220, 76), new Vector2(240, 230));
+        Press(container, "Help", GameSprites.ButtonBlue, "游戏帮助", new Vector2(220, 76), new Vector2(-240, 265));
+        Press(container, "Btn_Privacy", GameSprites.ButtonGray, "隐私政策", new Vector2(220, 76), new Vector2(0, 265));
+        Press(container, "Btn_Service", GameSprites.ButtonGray, "服务条款", new Vector2(220, 76), new Vector2(240, 265));
 
+        LevelRow(container);
         LanguageRow(container);
 
         screen.AddComponent(new UI_SettingSwich());
+        screen.AddComponent(new UI_ComputerLevel());
         screen.AddComponent(new UI_LanguageSwitch());
         return screen;
     }
 
-    // The language choice and the corner numerals, below the six switches.
+    // 电脑难度: the cell beside the last switch, a label and two choices.
+    private static void LevelRow(Node container)
+    {
+        var row = Frame(container, "LevelRow", new Vector2(340, 84), new Vector2(185, 50), GameSprites.Inset);
+        Text(row, "Label", "电脑难度", 28, new Vector2(130, 60), new Vector2(-95, 0), TextLight).Alignment = TextAlignment.Left;
+        for (var level = 0; level < UI_ComputerLevel.ButtonNames.Length; level++)
+            Press(row, UI_ComputerLevel.ButtonNames[level], GameSprites.ButtonYellow, Profile.GameSetting.LevelTexts[level],
+                new Vector2(80, 48), new Vector2(10 + 92 * level, 0), 24);
+    }
+
+    // The language choice and the corner numerals, in the row below.
     private static void LanguageRow(Node container)
     {
-        var row = Child(container, UI_LanguageSwitch.RowName, new Vector2(710, 84), new Vector2(0, 100));
+        var row = Child(container, UI_LanguageSwitch.RowName, new Vector2(710, 84), new Vector2(0, 150));
         var language = Frame(row, "LanguageFrame", new Vector2(340, 84), new Vector2(-185, 0), GameSprites.Inset);
         Text(language, "Label", TextBook.Chinese("set.language"), 28, new Vector2(150, 60), new Vector2(-80, 0), TextLight).Alignment = TextAlignment.Left;
         Press(language, "Language", GameSprites.ButtonBlue, TextBook.Chinese("set.language.name"), new Vector2(150, 60), new Vector2(80, 0), 26);

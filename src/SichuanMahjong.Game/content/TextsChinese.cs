@@ -310,6 +310,21 @@ public static class TextsChinese
         ["stats.penalty"] = "退出扣除",
         ["stats.bonus"] = "奖励",
         ["pay.product"] = "{0} 金币 + 赠送 {1} 金币",
+        ["set.fair"] = "公平模式",
+        ["result.fair"] = "公平",
+        ["set.level"] = "电脑难度",
+        ["level.normal"] = "普通",
+        ["level.expert"] = "高手",
+        ["room.level"] = "电脑难度：{0}",
+        ["hud.hint"] = "提示",
+        ["hint.claim"] = "提示：{0}",
+        ["hint.missing"] = "提示：缺{0}",
+        ["hint.exchange"] = "提示：换这三张",
+        ["hint.win"] = "可胡",
+        ["hint.distance"] = "向听 {0} · 进张 {1} 种 {2} 张",
+        ["suit.w"] = "万",
+        ["suit.b"] = "条",
+        ["suit.d"] = "筒",
     });
 
     // The 27 tile names ("五筒"), as the table's zoom shows them.

@@ -307,6 +307,21 @@ public static class TextsEnglish
         ["stats.penalty"] = "Exit penalty",
         ["stats.bonus"] = "Bonus",
         ["pay.product"] = "{0} coins + {1} bonus coins",
+        ["set.fair"] = "Fair play",
+        ["result.fair"] = "Fair",
+        ["set.level"] = "Computer level",
+        ["level.normal"] = "Normal",
+        ["level.expert"] = "Expert",
+        ["room.level"] = "Computer: {0}",
+        ["hud.hint"] = "Hint",
+        ["hint.claim"] = "Hint: {0}",
+        ["hint.missing"] = "Hint: give up {0}",
+        ["hint.exchange"] = "Hint: pass these three",
+        ["hint.win"] = "Wins",
+        ["hint.distance"] = "{0} from ready - {1} kinds, {2} tiles help",
+        ["suit.w"] = "characters",
+        ["suit.b"] = "bamboo",
+        ["suit.d"] = "dots",
     });
 
     private static Dictionary<string, string> WithTileNames(Dictionary<string, string> table)

@@ -52,6 +52,32 @@ public class GameInfo
         cheat = new MaJiangCheat_SiChan(this);
     }
 
+    /// <summary>
+    /// This round is played fairly: the dealing control stands aside (a plain shuffled wall, no computer
+    /// decision steered) and wins are judged by every split of the hand. Read from the settings at each deal.
+    /// </summary>
+    public bool FairPlay { get; private set; }
+
+    // The dealing control while it stands aside for a fair round.
+    private AMaJiangCheat? standingAside;
+
+    /// <summary>Turns fair play on or off for the round about to be dealt (a replay sets the recorded one).</summary>
+    public void SetFairPlay(bool on)
+    {
+        FairPlay = on;
+        rule = on ? FairPlayRule.Instance : XueLiuRule.Instance;
+        if (on && cheat is not FairDealing)
+        {
+            standingAside = cheat;
+            cheat = new FairDealing(this);
+        }
+        else if (!on && cheat is FairDealing && standingAside != null)
+        {
+            cheat = standingAside;
+            standingAside = null;
+        }
+    }
+
     public int DeclarerPlayerID => mDeclarerPlayerID;
     public int EastPlayer => eastPlayer;
     public GameModel GameModel => gameModel;
@@ -123,6 +149,7 @@ public class GameInfo
         tileIndex = 0;
         tilesDiscard.Clear();
         tilesWin.Clear();
+        SetFairPlay(GameSetting.Instance.FairPlay);
         tileWallArray = Random();
         Action.Clear();
 

@@ -11,6 +11,9 @@ public class PlayerInfo
     public TileType blankTileType = TileType.None;
     public List<int> tilesHand = new();
     public List<int[]> tilesShow = new();
+
+    /// <summary>Every tile this seat has discarded this round, in order, also the ones claimed since.</summary>
+    public List<int> tilesDiscarded = new();
     public PlayerGender playerGender;
     public IGamePlayerDecision playerDecision = null!;
     public bool win;
@@ -50,6 +53,7 @@ public class PlayerInfo
         blankTileType = TileType.None;
         tilesHand.Clear();
         tilesShow.Clear();
+        tilesDiscarded.Clear();
         win = false;
         DualCount = 0;
         playerDecision?.Init();

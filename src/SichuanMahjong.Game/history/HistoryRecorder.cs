@@ -1,6 +1,7 @@
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Flow;
 using SichuanMahjong.Flow.States;
+using SichuanMahjong.Players;
 using SichuanMahjong.Profile;
 using SichuanMahjong.Sim;
 
@@ -131,7 +132,23 @@ public sealed class HistoryRecorder
             Wall = (int[])table.tileWallArray.Clone(),
             Icons = table.playerInfos.Select(p => p.IconID).ToArray(),
             CoinsBefore = table.playerInfos.Select(p => p.WinPoint).ToArray(),
+            Fair = table.FairPlay ? true : null,
+            Level = ExpertSeats(table) ? GameSetting.LevelTexts[GameSetting.LevelExpert] : null,
         };
+    }
+
+    // The level the computer seats were bound with when the visit opened (the setting may have changed since).
+    private static bool ExpertSeats(GameInfo table)
+    {
+        for (var s = 1; s < GameInfo.MAX_PLAYER; s++)
+        {
+            var decision = table.playerInfos[s].playerDecision;
+            if (decision is SeatDecision wrapped)
+                decision = wrapped.Inner;
+            if (decision is TempPlayerDecision { expert: not null })
+                return true;
+        }
+        return false;
     }
 
     private void OnAction(IPlayerGameAction action)

@@ -74,6 +74,8 @@ public sealed class ReplaySession
 
     private void OnDealt(GameInfo table)
     {
+        // The recorded round's win test, whatever this profile's setting says.
+        table.SetFairPlay(Record.Fair == true);
         table.tileWallArray = (int[])Record.Wall.Clone();
         table.mDeclarerPlayerID = Record.Dealer;
         for (var s = 0; s < GameInfo.MAX_PLAYER; s++)

@@ -31,6 +31,10 @@ public sealed class RoundRecord
     public int Exchange { get; set; }
     public List<Question> Decisions { get; set; } = [];
     public List<Settlement> Actions { get; set; } = [];
+    /// <summary>Played with fair play on (no dealing control, wins by every split); absent when off.</summary>
+    public bool? Fair { get; set; }
+    /// <summary>The computer seats' level when it is not the normal one; absent for normal seats.</summary>
+    public string? Level { get; set; }
     /// <summary>The round was left before its end.</summary>
     public bool Left { get; set; }
 

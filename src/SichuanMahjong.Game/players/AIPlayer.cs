@@ -84,7 +84,7 @@ public partial class AIPlayer : IGamePlayerDecision, IGetPlayerChooseTiles
     /// <summary>The concealed hand is already waiting.</summary>
     public bool IsWaiting()
     {
-        var list = XueLiuRule.Instance.GetHuList(my.tilesHand.ToArray());
+        var list = (desk?.rule ?? XueLiuRule.Instance).GetHuList(my.tilesHand.ToArray());
         return list != null && list.Count > 0;
     }
 

@@ -108,20 +108,10 @@ public abstract class AMaJiangCheat
     }
 
     /// <summary>The wall for a new round: favoured seats are chosen by their chances, then the wall is built.</summary>
-    public int[] GetGameStartTilesWall(int DeclarerPlayerID, int[] tiles, int tileCount)
+    public virtual int[] GetGameStartTilesWall(int DeclarerPlayerID, int[] tiles, int tileCount)
     {
         if (!GameDefine.PLAYER_DEALTILES_GOODLUCK)
-        {
-            var pool = new List<int>(tiles);
-            var wall = new int[pool.Count];
-            for (var i = 0; i < wall.Length; i++)
-            {
-                var k = Random.Range(0, pool.Count);
-                wall[i] = pool[k];
-                pool.RemoveAt(k);
-            }
-            return wall;
-        }
+            return Shuffled(tiles);
 
         var cheatPlayers = new List<KeyValuePair<int, GameEvent<float, bool>>>();
         if (NeedCheat(1f))
@@ -144,5 +134,19 @@ public abstract class AMaJiangCheat
             }
         }
         return CreatGameStartTilesWall(DeclarerPlayerID, cheatPlayers, tiles, tileCount);
+    }
+
+    /// <summary>A uniform random permutation of <paramref name="tiles"/>: repeatedly a random remaining entry.</summary>
+    protected static int[] Shuffled(int[] tiles)
+    {
+        var pool = new List<int>(tiles);
+        var wall = new int[pool.Count];
+        for (var i = 0; i < wall.Length; i++)
+        {
+            var k = Random.Range(0, pool.Count);
+            wall[i] = pool[k];
+            pool.RemoveAt(k);
+        }
+        return wall;
     }
 }

@@ -45,6 +45,9 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public UI_ShowTing? showTing;
     public UI_ShowTingTile? showTingTile;
 
+    /// <summary>The advisor's three tiles for the exchange preselection; null (or no answer) keeps the usual three.</summary>
+    public Func<List<int>?>? ExchangeAdvice;
+
     private AIPlayer autoPlayer = new() { UseDealingControl = false };
     private bool autoPlay;
     private bool tuoGuan;
@@ -116,6 +119,9 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     /// <summary>The discard the claim bar shows (−1 for none) and the seat that let it go.</summary>
     public int OfferedTile { get; private set; } = -1;
     public int OfferedFrom { get; private set; } = -1;
+
+    /// <summary>The kong candidates of the open kong question.</summary>
+    public List<int[]>? GangCandidates => pendingGangTiles;
 
     /// <summary>The tile the keyboard cursor is on.</summary>
     public Tile? CursorTile => cursor >= 0 && cursor < HandTiles().Count ? HandTiles()[cursor]
@@ -235,7 +241,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         btn_ChooseTiles?.SetActive(true);
         selectTiles.Clear();
         exchangeChoice = -1;
-        var recommended = XueLiuRule.Instance.GetChooseTilesRecommend(playerInfo.tilesHand);
+        var recommended = ExchangeAdvice?.Invoke() ?? XueLiuRule.Instance.GetChooseTilesRecommend(playerInfo.tilesHand);
         if (recommended != null)
             foreach (var id in recommended)
                 if (TileTool.GetTile(id) is { } t)
@@ -378,13 +384,16 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         showTingTile?.Clear();
     }
 
+    // The table's win test: a fair-play table also accepts hands the greedy test refuses.
+    private ITileRuleLogic TableRule => gameinfo?.rule ?? XueLiuRule.Instance;
+
     public void ShowTingPai()
     {
         if (!isShowPrompt || playerInfo == null)
             return;
         showTingTile?.Clear();
         var hand = playerInfo.tilesHand.ToArray();
-        foreach (var e in TingPanel(hand, XueLiuRule.Instance.GetHuList(hand), -1))
+        foreach (var e in TingPanel(hand, TableRule.GetHuList(hand), -1))
             showTingTile?.Show(e.Type, e.TypeID, e.Reward, e.Count);
     }
 
@@ -761,7 +770,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         {
             var rest = new List<int>(tiles);
             rest.Remove(id);
-            var waits = XueLiuRule.Instance.GetHuList(rest.ToArray());
+            var waits = TableRule.GetHuList(rest.ToArray());
             var isBlank = TileTool.GetTileType(id) == blank;
             if (waits.Count > 0)
             {

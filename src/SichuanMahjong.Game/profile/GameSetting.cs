@@ -4,7 +4,7 @@ using SichuanMahjong.Engine.Storage;
 namespace SichuanMahjong.Profile;
 
 /// <summary>The settings switches, stored as 1/0 under "GameSetting_" + slot; applies the two audio switches to the mixer.</summary>
-public sealed class GameSetting : IGameSetting
+public sealed partial class GameSetting : IGameSetting
 {
     public const int SlotCount = 6;
     public const string SfxVolume = "SFXVolume";
@@ -49,6 +49,20 @@ public sealed class GameSetting : IGameSetting
     public bool ClickOnplay => Read(ClickOnplaySlot);
 
     public bool EnlargeTheBrand => Read(EnlargeTheBrandSlot);
+
+    /// <summary>Key of the fair-play switch, kept beside the six slots so that their array stays as it is.</summary>
+    public const string FairPlayKey = "FairPlay";
+
+    /// <summary>Fair play (公平模式): no dealing control, and wins judged by every split of the hand. Off for a new player.</summary>
+    public bool FairPlay
+    {
+        get => Store.GetInt(FairPlayKey, 0) > 0;
+        set
+        {
+            Store.SetInt(FairPlayKey, value ? 1 : 0);
+            Store.Save();
+        }
+    }
 
     // The stored switch, its volume applied as the whole array does it.
     private bool Read(int slot)

@@ -142,7 +142,8 @@ public class UIStats : UI_Popups
         var when = TimeZoneInfo.ConvertTime(record.Time, zone);
         var outcome = record.Left ? "离开" : record.LocalWon ? "胜" : "负";
         var head = string.Format(CultureInfo.InvariantCulture, "{0:MM-dd HH:mm} {1} {2} {3} {4}",
-            when, VariantText(record.Variant), RoomText(record.Room), outcome, Signed(record.LocalNet));
+            when, VariantText(record.Variant), RoomText(record.Room), outcome, Signed(record.LocalNet))
+            + (record.Fair == true ? " " + UI_GameResult.FairPlayText : "");
         var parts = new List<string> { "结算 " + Signed(record.LocalSettlement), "门票 " + Signed(-record.Fee) };
         if (record.Penalty is > 0 and var penalty)
             parts.Add("退出扣除 " + Signed(-penalty));

@@ -50,6 +50,9 @@ public partial class UI_GameResult : UIBase
     public const string LoseSound = "Sound/Result/lose";
 
     public const string NoWinTitle = "流局";
+    /// <summary>The mark of a round played with fair play on.</summary>
+    public const string FairPlayText = "公平";
+    public const string FairPlayPath = "Player/FairPlay";
     public const string NothingWonTitle = "游戏结束";
 
     /// <summary>Balance up to which a missed refund raises the pity bonus.</summary>
@@ -93,6 +96,9 @@ public partial class UI_GameResult : UIBase
     public AudioSource? lose_audio;
 
     private bool revealed;
+
+    /// <summary>Marks the round shown as played with fair play on, or not.</summary>
+    public void ShowFairPlay(bool on) => Node.Find(FairPlayPath)?.SetActive(on);
 
     /// <summary>Opens the screen for the round just ended; the HUD's one call at a round's end.</summary>
     public static UI_GameResult? Open(GameEvent? close, int bet, int playerID, int[] computerIcons, List<IPlayerGameAction> actions, int win)

@@ -21,6 +21,9 @@ public class UI_SettingSwich : UIBase
     public const string EscPath = "Container/Esc";
     public const string OtherAreaPath = "Block";
 
+    /// <summary>The fair-play switch, which has no slot.</summary>
+    public const string FairPlayName = "SwitchFairPlay";
+
     public const string On = "SheZhi_kai";
     public const string Off = "SheZhi_guan";
 
@@ -51,6 +54,12 @@ public class UI_SettingSwich : UIBase
             {
                 if (button.Node == root)
                     continue;
+                if (button.Node.Name == FairPlayName)
+                {
+                    button.SetListener(ToggleFairPlay);
+                    SetSprite(button, GameSetting.Instance.FairPlay);
+                    continue;
+                }
                 var slot = Slot(button.Node.Name);
                 button.SetListener(Toggle);
                 if (slot < 0 || slot >= GameSetting.SlotCount)
@@ -93,6 +102,14 @@ public class UI_SettingSwich : UIBase
         // The tile size shows at once on a table in play.
         if (slot == GameSetting.EnlargeTheBrandSlot)
             World.Root.FindDeep(Scene.SceneGame.TableNodeName)?.GetComponent<Scene.SceneGame>()?.ApplyTileSize();
+    }
+
+    /// <summary>Inverts fair play; a round already dealt keeps the setting it was dealt with.</summary>
+    public void ToggleFairPlay(Node control)
+    {
+        var setting = GameSetting.Instance;
+        setting.FairPlay = !setting.FairPlay;
+        SetSprite(control.GetComponent<Button>(), setting.FairPlay);
     }
 
     public void Close()

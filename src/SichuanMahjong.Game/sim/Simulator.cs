@@ -109,7 +109,11 @@ public sealed class Simulator
             OnlineParams.Apply(options.OnlineParameters);
         stats.StartCoins = options.StartCoins > 0 ? options.StartCoins : DefaultStartCoins(options.Room);
         GameSave.Instance.WinPoint = stats.StartCoins;
+        if (options.FairPlay)
+            GameSetting.Instance.FairPlay = true;
         LocalPlayerDecision.main.AutoPlay = options.AutoPlay;
+        if (options.ComputerLevel != GameSetting.LevelNormal)
+            GameSetting.Instance.ComputerLevel = options.ComputerLevel;
         // Thousands of rounds a second: the file stays open and takes them in batches, flushed to the disk at the end.
         historyFile = options.History == null && options.HistoryPath != null ? HistoryFile.Batched(options.HistoryPath) : null;
         var history = options.History ?? historyFile;
@@ -127,6 +131,7 @@ public sealed class Simulator
         rounds = (xueZhan ? ((StateGameXZ)visit).m_GameMachine : ((StateGameXL)visit).m_GameMachine)
             ?? throw new InvalidOperationException("the room visit made no round machine");
         info = rounds.gameInfo;
+        options.SeatsReady?.Invoke(info);
         hud = rounds.UI;
         audit = new TableAudit(info);
         if (rounds.Scene is { } table)

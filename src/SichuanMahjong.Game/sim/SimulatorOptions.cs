@@ -34,6 +34,24 @@ public sealed class SimulatorOptions
     /// <summary>Where every round's record goes as a JSON line; null for nowhere.</summary>
     public string? HistoryPath { get; set; }
 
+    /// <summary>Seat kinds for a duplicate tournament, seat 0 first; null: four normal seats.</summary>
+    public string[]? Seats { get; set; }
+
+    /// <summary>Plays a duplicate tournament instead of one room visit.</summary>
+    public bool Duplicate { get; set; }
+
+    /// <summary>Worker threads of a duplicate tournament.</summary>
+    public int Jobs { get; set; } = 1;
+
+    /// <summary>Plays with the fair-play setting on.</summary>
+    public bool FairPlay { get; set; }
+
+    /// <summary>The computer seats' level (<see cref="Profile.GameSetting.ComputerLevel"/>): 0 普通, 1 高手.</summary>
+    public int ComputerLevel { get; set; }
+
+    /// <summary>Called once the table is made, before the first round (tests seat their own players).</summary>
+    internal Action<Flow.GameInfo>? SeatsReady { get; set; }
+
     /// <summary>Where every round's record goes, in place of a file (tests).</summary>
     public History.IHistorySink? History { get; set; }
 
@@ -67,7 +85,8 @@ public sealed class SimulatorOptions
     public static string RoomName(int room) => room is >= 0 and < 3 ? RoomNames[room] : room.ToString();
 
     /// <summary>
-    /// Reads "--rounds N --variant xz|xl|xz3|xl3 --room low|mid|high --seed S --history FILE" (each optional);
+    /// Reads "--rounds N --variant xz|xl|xz3|xl3 --room low|mid|high --seed S --history FILE --level normal|expert"
+    /// (each optional);
     /// on failure <paramref name="error"/> says what is wrong.
     /// </summary>
     public static bool TryParse(IReadOnlyList<string> args, out SimulatorOptions options, out string? error)
@@ -97,10 +116,13 @@ public sealed class SimulatorOptions
                 case "--seed" when long.TryParse(value, out var s):
                     options.Seed = s;
                     break;
+                case "--level" when value is "normal" or "expert":
+                    options.ComputerLevel = value == "expert" ? 1 : 0;
+                    break;
                 case "--history" when value.Length > 0:
                     options.HistoryPath = value;
                     break;
-                case "--rounds" or "--variant" or "--room" or "--seed" or "--history":
+                case "--rounds" or "--variant" or "--room" or "--seed" or "--history" or "--level":
                     error = "bad value for " + name + ": " + value;
                     return false;
                 default:

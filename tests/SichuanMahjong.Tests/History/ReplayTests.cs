@@ -14,12 +14,12 @@ public class ReplayTests
         { "xl3", "low", 13 },
     };
 
-    private static List<RoundRecord> Simulate(string variant, string room, long seed, int rounds)
+    private static List<RoundRecord> Simulate(string variant, string room, long seed, int rounds, bool fair = false, int level = 0)
     {
         SimulatorOptions.TryParseVariant(variant, out var v);
         SimulatorOptions.TryParseRoom(room, out var r);
         var sink = new MemoryHistory();
-        var code = Simulator.Run(new SimulatorOptions { Rounds = rounds, Variant = v, Room = r, Seed = seed, History = sink }, TextWriter.Null);
+        var code = Simulator.Run(new SimulatorOptions { Rounds = rounds, Variant = v, Room = r, Seed = seed, History = sink, FairPlay = fair, ComputerLevel = level }, TextWriter.Null);
         Assert.Equal(Simulator.ExitOk, code);
         return sink.Records;
     }
@@ -43,6 +43,27 @@ public class ReplayTests
         if (variant.StartsWith("xl", StringComparison.Ordinal))
             Assert.Contains(records, r => r.Actions.Count(a => a.Kind == "Hu") >= 3);
         Assert.Contains(records, r => r.Actions.Any(a => a.Kind is "ChaDaJiao" or "ChaHuaZhu") || !r.Actions.Any(a => a.Kind == "Hu"));
+    }
+
+    [Theory]
+    [InlineData("xz", 0)]
+    [InlineData("xl3", 1)]
+    public void Fair_rounds_are_marked_and_replay_with_their_own_win_test(string variant, int level)
+    {
+        var records = Simulate(variant, "low", 7, 30, fair: true, level: level);
+        foreach (var record in records)
+        {
+            var line = record.ToLine();
+            Assert.Contains("\"fair\":true", line);
+            Assert.Equal(level == 1 ? "高手" : null, record.Level);
+            var session = RoundReplayer.Replay(RoundRecord.TryParse(line)!);
+            Assert.True(session.Matched, session.Mismatch);
+        }
+        // Rounds played as before carry no mark, so older lines read the same.
+        var plain = Simulate(variant, "low", 7, 1)[0];
+        Assert.DoesNotContain("fair", plain.ToLine());
+        Assert.DoesNotContain("level", plain.ToLine());
+        Assert.Null(RoundRecord.TryParse(plain.ToLine())!.Fair);
     }
 
     [Fact]

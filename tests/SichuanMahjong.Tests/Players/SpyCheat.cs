@@ -14,6 +14,12 @@ internal sealed class SpyCheat : MaJiangCheat_SiChan
     {
     }
 
+    public override int[] CreatGameStartTilesWall(int DeclarerPlayerID, List<KeyValuePair<int, GameEvent<float, bool>>> cheatPlayers, int[] tiles, int tileCount)
+    {
+        Asked.Add("Wall");
+        return base.CreatGameStartTilesWall(DeclarerPlayerID, cheatPlayers, tiles, tileCount);
+    }
+
     public override int GetAIDiscard(List<int> tiles)
     {
         Asked.Add("Discard");

@@ -19,6 +19,7 @@ public class GameResult : GameStateBase
         for (var i = 1; i < 4; i++)
             icons[i - 1] = info.playerInfos[i].IconID;
         UIControl?.ShowResult(Close, info.Bet, 0, info.Action, icons, info.playerInfos[0].win ? 1 : 0);
+        Ui.UIMgr.Instance.GetUI("UI_GameResult")?.GetComponent<Screens.UI_GameResult>()?.ShowFairPlay(info.FairPlay);
         info.ChangeDeclarerPlayer();
         LocalPlayerDecision.main.CloseListionToTingPai();
     }

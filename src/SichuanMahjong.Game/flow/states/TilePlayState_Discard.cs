@@ -27,6 +27,7 @@ public class TilePlayState_Discard : ATilePlayState_Base, IGameSetDecision
         var seat = mStateMachine.PlayerID;
         Info.tilesDiscard.Add(tileID);
         mStateMachine.CurrentPlayer.tilesHand.Remove(tileID);
+        mStateMachine.CurrentPlayer.tilesDiscarded.Add(tileID);
         var scene = SceneControl;
         if (scene != null)
             scene.DiscardTile(seat, tileID, DiscardDone);
