@@ -72,6 +72,8 @@ public sealed partial class GameWindow : IDisposable
             var last = options.Frames is { } limit && frames >= limit;
             Frame(frames, last);
             nursery.AfterFrame();
+            if (frames == 1)
+                sprites?.PaintRest();
             if (frames == PackAfterFrames)
                 sprites?.PackWaiting();
             stats.FrameDone(Made());
@@ -96,6 +98,11 @@ public sealed partial class GameWindow : IDisposable
         screenshotsAtStart = RaylibScreenshots();
         MallocArenas.Limit();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The pictures are painted on other threads while the window opens, the loading screen's first.
+        var art = ArtRegistry.CreateDefault();
+        sprites = new SpriteTextures(art, log, first: SichuanMahjong.Content.GameScenes.LoadingSprites);
+        // The font's metrics take a rasterisation of every glyph: made while the window opens.
+        var fontLoad = Task.Run(() => GameFont.Load(Assets.Read(GameFont.AssetPath)));
         OpenWindow();
         windowOpen = true;
         Raylib.SetWindowTitle(Title);
@@ -106,10 +113,9 @@ public sealed partial class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         var windowReady = Stopwatch.GetElapsedTime(startTimestamp);
 
-        font = GameFont.Load(Assets.Read(GameFont.AssetPath));
+        font = fontLoad.GetAwaiter().GetResult();
         var fontReady = Stopwatch.GetElapsedTime(startTimestamp);
-        var art = ArtRegistry.CreateDefault();
-        sprites = new SpriteTextures(art, log, font);
+        sprites.Font = font;
         ui = new UiRenderer(font, sprites);
         scene = new SceneRenderer(sprites);
         modals = new ModalRenderer(font, sprites);
