@@ -36,9 +36,11 @@ public sealed partial class GameWindow
     // Pictures uploaded and glyphs rasterised so far: work a frame may stall on.
     private int Made() => (sprites?.Count ?? 0) + (font?.GlyphsMade ?? 0);
 
+    private bool SeriesShotDue(long frame) => options.ScreenshotsDir != null && frame % options.ScreenshotEvery == 0;
+
     private void SeriesShot(long frame)
     {
-        if (options.ScreenshotsDir is not { } dir || frame % options.ScreenshotEvery != 0)
+        if (!SeriesShotDue(frame) || options.ScreenshotsDir is not { } dir)
             return;
         seriesIndex++;
         WriteScreenshot(Path.Combine(dir, $"shot{seriesIndex:D4}-f{frame:D6}.png"));

@@ -70,7 +70,8 @@ public sealed partial class GameWindow : IDisposable
         {
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
-            Frame(frames, last);
+            if (!Frame(frames, last))
+                WaitForNextFrame();
             nursery.AfterFrame();
             if (frames == 1)
                 sprites?.PaintRest();
@@ -135,7 +136,32 @@ public sealed partial class GameWindow : IDisposable
             + $"world {(Stopwatch.GetElapsedTime(startTimestamp) - fontReady).TotalMilliseconds:F0} ms";
     }
 
-    private void Frame(long frame, bool last)
+    // Frame times come from our own clock: a frame that draws nothing never reaches raylib's.
+    private long frameStart;
+    private readonly RedrawGate redraw = new();
+    private bool animating;
+    private const double FrameSeconds = 1.0 / 60;
+
+    private float NextFrameTime(long frame)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var dt = frame == 1 ? 0 : (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+        frameStart = now;
+        return dt;
+    }
+
+    // A frame without a picture sleeps out the rest of its 60th of a second instead of drawing the
+    // same picture again, then reads the window's events as a presented frame does after its wait.
+    private void WaitForNextFrame()
+    {
+        var left = FrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0.0005)
+            Thread.Sleep(TimeSpan.FromSeconds(left));
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>Steps the world and, when something on show changed, draws and presents; false when it kept the picture.</summary>
+    private bool Frame(long frame, bool last)
     {
         var w = world!;
         var background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
@@ -154,7 +180,7 @@ public sealed partial class GameWindow : IDisposable
         snapshot = BeforeGame(snapshot);
         var gameInput = overlays?.Filter(snapshot) ?? snapshot;
         // A stall (window dragged, machine asleep) must not become one giant game step.
-        var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        var dt = Math.Clamp(NextFrameTime(frame), 0f, 0.1f);
         w.Input.Queue(gameInput);
         w.Step(dt);
         audio!.Update();
@@ -163,6 +189,9 @@ public sealed partial class GameWindow : IDisposable
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
         var pixels = (float)renderWidth / w.Screen.Width;
+        var wantsShot = keys.Contains(Key.F12) || (last && options.Screenshot != null) || SeriesShotDue(frame);
+        if (!NeedsPicture(w, snapshot, renderWidth, renderHeight, wantsShot))
+            return false;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
@@ -195,6 +224,7 @@ public sealed partial class GameWindow : IDisposable
         if (last && options.Screenshot is { } shot)
             WriteScreenshot(shot);
         SeriesShot(frame);
+        animating = scene.Pulsing;
         Raylib.EndDrawing();
         if (strayChecks > 0)
         {
@@ -207,6 +237,22 @@ public sealed partial class GameWindow : IDisposable
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main: {startupPhases}).");
         }
+        return true;
+    }
+
+    private bool NeedsPicture(World w, InputSnapshot snapshot, int renderWidth, int renderHeight, bool shot)
+    {
+        var native = services!.Native;
+        var now = w.Clock.RealTime;
+        native.ExpireNotices(now);
+        var moving = animating || shakeUntil > now || overlays?.Modal == true;
+        redraw.Begin(w.VisibleVersion);
+        redraw.Add(moving);
+        redraw.Add((renderWidth, renderHeight, w.Screen.Width, w.Screen.Height, paused));
+        redraw.Add(native.Notices.Count);
+        redraw.Add((native.Modals.Open.Count, native.Modals.Top?.Hovered, native.Modals.Top?.Pressed));
+        redraw.Add(overlays?.BannerKey(now));
+        return redraw.Needed(redraw.HasInput(snapshot) || moving || shot);
     }
 
     private Vector2 Shake(double now)

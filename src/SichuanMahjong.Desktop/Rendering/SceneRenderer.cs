@@ -63,6 +63,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
+    /// <summary>Whether the last frame drew something that changes by itself (a glowing mesh pulses).</summary>
+    public bool Pulsing { get; private set; }
+
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
@@ -71,6 +74,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         this.shake = shake;
         DrawCalls = 0;
+        Pulsing = false;
         var cameras = Camera.ActiveCameras(world);
         if (cameras.Count == 0)
             return;
@@ -203,6 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var mesh = models.Get(m);
         var layer = m.Node.Layer;
         var glow = layer == GlowLayer ? glowPulse : 0f;
+        Pulsing |= glow > 0;
         var e = m.Emission;
         var emission = new Vector3(e.R, e.G, e.B) + (glow > 0 ? new Vector3(0.10f, 0.08f, 0.02f) * glow : Vector3.Zero);
         shader!.SetSurface(emission, layer != UnlitLayer, Gloss(m.Model), glow, emissionByPicture: m.Model == "compass");

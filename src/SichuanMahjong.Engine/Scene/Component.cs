@@ -41,6 +41,15 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets a field the host draws from, and tells the world when the value is new.</summary>
+    protected void SetVisible<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        node?.World?.MarkVisibleChange();
+    }
+
     public bool ActiveAndEnabled => enabled && !IsDestroyed && node != null && node.ActiveInHierarchy;
 
     internal bool CanRun => ActiveAndEnabled && awoken;
