@@ -21,6 +21,7 @@ public sealed partial class GameWindow
             msaa = false;
             Init(msaa);
         }
+        keepsBackBuffer = AntiAliasing.IsSoftware(renderer);
         log.Log($"Renderer: {(renderer.Length > 0 ? renderer : "unknown")}; multisampling {(msaa ? "4x" : "off")}.");
     }
 

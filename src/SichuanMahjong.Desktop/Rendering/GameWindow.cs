@@ -87,6 +87,7 @@ public sealed partial class GameWindow : IDisposable
             // One line on the console, as scripts read it; the spread and the slowest frames go to the log.
             Console.WriteLine(stats.Line());
             log.Log(stats.Details());
+            log.Log($"Pictures drawn in {drawnFrames} of {frames} frames, {partialFrames} of them only where something changed.");
         }
         // The game saves when it means to; this only keeps a last change from being lost on close.
         world?.Preferences.Save();
@@ -160,7 +161,10 @@ public sealed partial class GameWindow : IDisposable
         Raylib.PollInputEvents();
     }
 
-    /// <summary>Steps the world and, when something on show changed, draws and presents; false when it kept the picture.</summary>
+    /// <summary>
+    /// Steps the world and, when something on show changed, draws and presents; false when the frame
+    /// kept the picture or drew only parts of it, and still has to wait out its time.
+    /// </summary>
     private bool Frame(long frame, bool last)
     {
         var w = world!;
@@ -190,10 +194,86 @@ public sealed partial class GameWindow : IDisposable
         var renderHeight = Raylib.GetRenderHeight();
         var pixels = (float)renderWidth / w.Screen.Width;
         var wantsShot = keys.Contains(Key.F12) || (last && options.Screenshot != null) || SeriesShotDue(frame);
-        if (!NeedsPicture(w, snapshot, renderWidth, renderHeight, wantsShot))
+        var parts = PartsToDraw(w, snapshot, renderWidth, renderHeight, wantsShot);
+        if (parts is { Count: 0 })
             return false;
 
         Raylib.BeginDrawing();
+        if (parts == null)
+        {
+            DrawAll(w, renderWidth, renderHeight, pixels);
+        }
+        else
+        {
+            foreach (var part in parts)
+            {
+                RedrawArea.Set(part);
+                // Only what reaches into the part: the rest would be cut away, after costing its draw.
+                ui!.DrawOnly = ToDesign(part, w, renderWidth, renderHeight);
+                DrawAll(w, renderWidth, renderHeight, pixels);
+            }
+            ui!.DrawOnly = null;
+            RedrawArea.Set(null);
+            partialFrames++;
+            if (checkRedraw)
+                CheckParts(w, renderWidth, renderHeight, pixels);
+        }
+        uiChanges.Drawn();
+        drawnScene = drawingScene;
+        drawnDesktop = drawingDesktop;
+        drawnVisible = w.VisibleVersion;
+        drawnOnce = true;
+        drawnFrames++;
+
+        if (keys.Contains(Key.F12))
+        {
+            var shotFile = paths.NextScreenshot(DateTime.Now);
+            if (WriteScreenshot(shotFile))
+                services!.Native.ShowNotice(ScreenshotNotice(shotFile), w.Clock.RealTime);
+            strayChecks = 2;
+        }
+        if (last && options.Screenshot is { } shot)
+            WriteScreenshot(shot);
+        SeriesShot(frame);
+        animating = scene!.Pulsing;
+        ui!.FrameDone();
+        if (parts != null)
+        {
+            // Shown without raylib's frame pacing, which spins out the end of each frame: this frame
+            // sleeps its rest like one without a picture (and reads the events after it, as they do).
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
+        if (strayChecks > 0)
+        {
+            strayChecks--;
+            RemoveRaylibScreenshots();
+        }
+
+        if (frame == 1)
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main: {startupPhases}).");
+        }
+        return parts == null;
+    }
+
+    // A window part (GL coordinates) as a box of the design canvas.
+    private static UiRenderer.Rect ToDesign((int X, int Y, int Width, int Height) part, World w, int renderWidth, int renderHeight)
+    {
+        var pixels = (float)renderWidth / w.Screen.Width;
+        var k = w.Screen.CanvasScale * pixels;
+        var offset = w.Screen.CanvasOffset * pixels;
+        var top = renderHeight - part.Y - part.Height;
+        return new UiRenderer.Rect((part.X - offset.X) / k, (top - offset.Y) / k, (part.X + part.Width - offset.X) / k, (top + part.Height - offset.Y) / k);
+    }
+
+    private void DrawAll(World w, int renderWidth, int renderHeight, float pixels)
+    {
         Raylib.ClearBackground(Bars);
         var shake = Shake(w.Clock.RealTime) * pixels;
         scene!.Draw(w, renderWidth, renderHeight, shake);
@@ -213,46 +293,73 @@ public sealed partial class GameWindow : IDisposable
         Raylib.EndBlendMode();
         canvas.End();
         overlays?.DrawBanner(w.Clock.RealTime, renderWidth, renderHeight, canvas.Scale);
-
-        if (keys.Contains(Key.F12))
-        {
-            var shotFile = paths.NextScreenshot(DateTime.Now);
-            if (WriteScreenshot(shotFile))
-                services.Native.ShowNotice(ScreenshotNotice(shotFile), w.Clock.RealTime);
-            strayChecks = 2;
-        }
-        if (last && options.Screenshot is { } shot)
-            WriteScreenshot(shot);
-        SeriesShot(frame);
-        animating = scene.Pulsing;
-        Raylib.EndDrawing();
-        if (strayChecks > 0)
-        {
-            strayChecks--;
-            RemoveRaylibScreenshots();
-        }
-
-        if (frame == 1)
-        {
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main: {startupPhases}).");
-        }
-        return true;
     }
 
-    private bool NeedsPicture(World w, InputSnapshot snapshot, int renderWidth, int renderHeight, bool shot)
+    // What was on show at the last picture, to tell what this frame must draw again.
+    private readonly UiChanges uiChanges = new();
+    private int drawnScene, drawingScene, drawnDesktop, drawingDesktop;
+    private long drawnVisible;
+    private bool drawnOnce;
+    private long drawnFrames, partialFrames;
+    // Under a software renderer the picture stays in the back buffer after it is shown, so a frame
+    // may draw only the parts that changed; a GPU's driver may hand back any older buffer.
+    private bool keepsBackBuffer;
+    private readonly bool checkRedraw = Environment.GetEnvironmentVariable("SICHUAN_CHECK_REDRAW") == "1";
+
+    /// <summary>
+    /// The window areas (GL coordinates) to draw again: none when the last picture still holds, null
+    /// for the whole window (input, animation, a screenshot, the window or the 3D view changed).
+    /// </summary>
+    private List<(int X, int Y, int Width, int Height)>? PartsToDraw(World w, InputSnapshot snapshot, int renderWidth, int renderHeight, bool shot)
     {
         var native = services!.Native;
         var now = w.Clock.RealTime;
         native.ExpireNotices(now);
         var moving = animating || shakeUntil > now || overlays?.Modal == true;
-        redraw.Begin(w.VisibleVersion);
-        redraw.Add(moving);
-        redraw.Add((renderWidth, renderHeight, w.Screen.Width, w.Screen.Height, paused));
-        redraw.Add(native.Notices.Count);
-        redraw.Add((native.Modals.Open.Count, native.Modals.Top?.Hovered, native.Modals.Top?.Pressed));
-        redraw.Add(overlays?.BannerKey(now));
-        return redraw.Needed(redraw.HasInput(snapshot) || moving || shot);
+        var input = redraw.HasInput(snapshot);
+        drawingDesktop = HashCode.Combine(moving, (renderWidth, renderHeight, w.Screen.Width, w.Screen.Height, paused), native.Notices.Count,
+            (native.Modals.Open.Count, native.Modals.Top?.Hovered, native.Modals.Top?.Pressed), overlays?.BannerKey(now));
+        var forced = !drawnOnce || input || moving || shot || drawingDesktop != drawnDesktop;
+        if (!forced && w.VisibleVersion == drawnVisible)
+            return [];
+        var boxes = uiChanges.Compare(ui!.Prepare(w.Ui), ui.Bounds, UiRenderer.Key);
+        drawingScene = scene!.Signature(w);
+        if (forced || drawingScene != drawnScene || boxes == null)
+            return null;
+        if (boxes.Count == 0)
+        {
+            // Something moved that shows nowhere (a hidden branch, a value set back): the picture holds.
+            drawnVisible = w.VisibleVersion;
+            return [];
+        }
+        if (!keepsBackBuffer && !checkRedraw)
+            return null;
+        // Design boxes in window pixels, rows from the bottom, cut to the window.
+        var k = w.Screen.CanvasScale * ((float)renderWidth / w.Screen.Width);
+        var offset = w.Screen.CanvasOffset * ((float)renderWidth / w.Screen.Width);
+        var parts = new List<(int X, int Y, int Width, int Height)>(boxes.Count);
+        foreach (var b in boxes)
+        {
+            var x0 = Math.Clamp((int)MathF.Floor(offset.X + b.X0 * k), 0, renderWidth);
+            var x1 = Math.Clamp((int)MathF.Ceiling(offset.X + b.X1 * k), 0, renderWidth);
+            var y0 = Math.Clamp((int)MathF.Floor(offset.Y + b.Y0 * k), 0, renderHeight);
+            var y1 = Math.Clamp((int)MathF.Ceiling(offset.Y + b.Y1 * k), 0, renderHeight);
+            if (x1 > x0 && y1 > y0)
+                parts.Add((x0, renderHeight - y1, x1 - x0, y1 - y0));
+        }
+        return parts;
+    }
+
+    // Checking: the parts just drawn against a whole picture of the same frame, pixel by pixel.
+    private void CheckParts(World w, int renderWidth, int renderHeight, float pixels)
+    {
+        var composed = Raylib.LoadImageFromScreen();
+        DrawAll(w, renderWidth, renderHeight, pixels);
+        var whole = Raylib.LoadImageFromScreen();
+        var differ = Screenshot.CountDifferent(composed, whole, tolerance: 2);
+        Raylib.UnloadImage(composed);
+        Raylib.UnloadImage(whole);
+        log.Log($"Redraw check, frame {w.Clock.FrameCount}: {differ} pixels differ from the whole picture.");
     }
 
     private Vector2 Shake(double now)

@@ -69,6 +69,35 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// A digest of everything the 3D picture is made from: the cameras, and every mesh to draw with its
+    /// placement, properties and layer. Equal digests draw the same; live particles always differ.
+    /// </summary>
+    public int Signature(World world)
+    {
+        var h = new HashCode();
+        foreach (var camera in Camera.ActiveCameras(world))
+        {
+            h.Add(camera);
+            h.Add(camera.VisibleChanges);
+            h.Add(camera.Node.WorldMatrix);
+        }
+        foreach (var m in world.Root.GetComponentsInChildren<MeshRenderer>())
+            if (m.ShouldDraw)
+            {
+                h.Add(m);
+                h.Add(m.VisibleChanges);
+                h.Add(m.Node.WorldMatrix);
+                h.Add(m.Node.Layer);
+            }
+        foreach (var e in world.Root.GetComponentsInChildren<ParticleEmitter>())
+            if (e.ActiveAndEnabled && e.Particles.Count > 0)
+                h.Add(++particleFrames);
+        return h.ToHashCode();
+    }
+
+    private long particleFrames;
+
     /// <summary>Draws every camera of the world; sizes in render pixels, <paramref name="shake"/> moves the whole view.</summary>
     public void Draw(World world, int renderWidth, int renderHeight, Vector2 shake = default)
     {
@@ -109,13 +138,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         if (camera.Clear != CameraClear.Nothing)
         {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, w, h);
+            RedrawArea.Scissor(x, y, w, h);
             if (camera.Clear == CameraClear.Color)
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
             else
                 gl.ClearDepth();
-            Rlgl.DisableScissorTest();
+            RedrawArea.EndScissor();
         }
 
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -47,8 +47,12 @@ public abstract class Component
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
+        VisibleChanges++;
         node?.World?.MarkVisibleChange();
     }
+
+    /// <summary>How many times a property the host draws from took a new value; a host compares it between pictures.</summary>
+    public int VisibleChanges { get; private set; }
 
     public bool ActiveAndEnabled => enabled && !IsDestroyed && node != null && node.ActiveInHierarchy;
 
