@@ -210,9 +210,11 @@ public sealed partial class GameWindow : IDisposable
                 RedrawArea.Set(part);
                 // Only what reaches into the part: the rest would be cut away, after costing its draw.
                 ui!.DrawOnly = ToDesign(part, w, renderWidth, renderHeight);
+                scene!.Only = new UiRect(part.X / pixels, (renderHeight - part.Y - part.Height) / pixels, part.Width / pixels, part.Height / pixels);
                 DrawAll(w, renderWidth, renderHeight, pixels);
             }
             ui!.DrawOnly = null;
+            scene!.Only = null;
             RedrawArea.Set(null);
             partialFrames++;
             if (checkRedraw)
@@ -323,7 +325,7 @@ public sealed partial class GameWindow : IDisposable
         if (!forced && w.VisibleVersion == drawnVisible)
             return [];
         var boxes = uiChanges.Compare(ui!.Prepare(w.Ui), ui.Bounds, UiRenderer.Key);
-        drawingScene = scene!.Signature(w);
+        drawingScene = SceneRenderer.Signature(w);
         if (forced || drawingScene != drawnScene || boxes == null)
             return null;
         if (boxes.Count == 0)

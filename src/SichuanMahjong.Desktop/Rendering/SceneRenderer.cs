@@ -4,6 +4,7 @@ using SichuanMahjong.Desktop.Rendering.Models;
 using SichuanMahjong.Engine.Rendering;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Engine.Ui;
 using EngineColor = SichuanMahjong.Engine.Rendering.Color;
 
 namespace SichuanMahjong.Desktop.Rendering;
@@ -63,6 +64,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
+    /// <summary>
+    /// When set, the part of the window (screen pixels, from the top left) a frame draws again: tiles
+    /// that show wholly outside it are left out, as the scissor would cut all of them away.
+    /// </summary>
+    public UiRect? Only { get; set; }
+
+    private Matrix4x4 viewProjection;
+    private UiRect cameraRect;
+
+    // A tile's bounding sphere on screen, against the part drawn again (with room to spare).
+    private bool Outside(Camera camera, MeshRenderer m)
+    {
+        if (Only is not { } only || m.Model != "tile")
+            return false;
+        var w = m.Node.WorldMatrix;
+        var scale = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(), MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
+        var radius = m.Size.Length() / 2 * scale;
+        var clip = Vector4.Transform(new Vector4(m.Node.Position, 1), viewProjection);
+        if (camera.IsOrthographic ? false : clip.W <= radius + camera.NearClip)
+            return false;
+        var k = camera.IsOrthographic ? 1 : clip.W;
+        var x = cameraRect.X + (clip.X / k + 1) / 2 * cameraRect.Width;
+        var y = cameraRect.Y + (1 - clip.Y / k) / 2 * cameraRect.Height;
+        var top = camera.IsOrthographic ? camera.OrthographicSize : clip.W * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var r = radius / top * cameraRect.Height / 2 * 1.5f + 4;
+        return x + r < only.X || x - r > only.X + only.Width || y + r < only.Y || y - r > only.Y + only.Height;
+    }
+
     /// <summary>Whether the last frame drew something that changes by itself (a glowing mesh pulses).</summary>
     public bool Pulsing { get; private set; }
 
@@ -71,9 +100,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// A digest of everything the 3D picture is made from: the cameras, and every mesh to draw with its
-    /// placement, properties and layer. Equal digests draw the same; live particles always differ.
+    /// placement, properties and layer. Equal digests draw the same; live particles differ every frame.
     /// </summary>
-    public int Signature(World world)
+    public static int Signature(World world)
     {
         var h = new HashCode();
         foreach (var camera in Camera.ActiveCameras(world))
@@ -92,11 +121,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         foreach (var e in world.Root.GetComponentsInChildren<ParticleEmitter>())
             if (e.ActiveAndEnabled && e.Particles.Count > 0)
-                h.Add(++particleFrames);
+                h.Add(world.Clock.FrameCount);
         return h.ToHashCode();
     }
-
-    private long particleFrames;
 
     /// <summary>Draws every camera of the world; sizes in render pixels, <paramref name="shake"/> moves the whole view.</summary>
     public void Draw(World world, int renderWidth, int renderHeight, Vector2 shake = default)
@@ -173,9 +200,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Shader().SetFrame(LightDirection, eye);
 
+        viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        cameraRect = camera.PixelRect;
         solo.Clear();
         foreach (var m in opaque)
-            if (camera.Sees(m.Node) && !(shader!.Ready && IsPlain(m) && tiles.TryAdd(m, ScreenWidth(camera, m, h) < SmallTile)))
+            if (camera.Sees(m.Node) && !Outside(camera, m) && !(shader!.Ready && IsPlain(m) && tiles.TryAdd(m, ScreenWidth(camera, m, h) < SmallTile)))
                 solo.Add(m);
         if (shader!.Ready)
         {
@@ -196,7 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         blended.Sort((a, b) => Vector3.DistanceSquared(b.Node.Position, eye).CompareTo(Vector3.DistanceSquared(a.Node.Position, eye)));
         Rlgl.DisableDepthMask();
         foreach (var m in blended)
-            if (camera.Sees(m.Node))
+            if (camera.Sees(m.Node) && !Outside(camera, m))
                 DrawModel(m);
         foreach (var e in emitters)
             if (e.ActiveAndEnabled && e.Particles.Count > 0 && camera.Sees(e.Node))
