@@ -140,7 +140,6 @@ public sealed partial class GameWindow : IDisposable
     // Frame times come from our own clock: a frame that draws nothing never reaches raylib's.
     private long frameStart;
     private readonly RedrawGate redraw = new();
-    private bool animating;
     private const double FrameSeconds = 1.0 / 60;
 
     private float NextFrameTime(long frame)
@@ -224,6 +223,7 @@ public sealed partial class GameWindow : IDisposable
         drawnScene = drawingScene;
         drawnDesktop = drawingDesktop;
         drawnVisible = w.VisibleVersion;
+        drawnLive = drawingLive;
         drawnOnce = true;
         drawnFrames++;
 
@@ -237,7 +237,6 @@ public sealed partial class GameWindow : IDisposable
         if (last && options.Screenshot is { } shot)
             WriteScreenshot(shot);
         SeriesShot(frame);
-        animating = scene!.Pulsing;
         ui!.FrameDone();
         if (parts != null)
         {
@@ -301,6 +300,7 @@ public sealed partial class GameWindow : IDisposable
     private readonly UiChanges uiChanges = new();
     private int drawnScene, drawingScene, drawnDesktop, drawingDesktop;
     private long drawnVisible;
+    private List<UiRect> drawnLive = [], drawingLive = [];
     private bool drawnOnce;
     private long drawnFrames, partialFrames;
     // Under a software renderer the picture stays in the back buffer after it is shown, so a frame
@@ -317,18 +317,21 @@ public sealed partial class GameWindow : IDisposable
         var native = services!.Native;
         var now = w.Clock.RealTime;
         native.ExpireNotices(now);
-        var moving = animating || shakeUntil > now || overlays?.Modal == true;
+        var moving = shakeUntil > now || overlays?.Modal == true;
         var input = redraw.HasInput(snapshot);
         drawingDesktop = HashCode.Combine(moving, (renderWidth, renderHeight, w.Screen.Width, w.Screen.Height, paused), native.Notices.Count,
             (native.Modals.Open.Count, native.Modals.Top?.Hovered, native.Modals.Top?.Pressed), overlays?.BannerKey(now));
         var forced = !drawnOnce || input || moving || shot || drawingDesktop != drawnDesktop;
-        if (!forced && w.VisibleVersion == drawnVisible)
+        var live = SceneRenderer.LiveBoxes(w);
+        var pulsing = live.Concat(drawnLive).ToList();
+        drawingLive = live;
+        if (!forced && w.VisibleVersion == drawnVisible && pulsing.Count == 0)
             return [];
         var boxes = uiChanges.Compare(ui!.Prepare(w.Ui), ui.Bounds, UiRenderer.Key);
         drawingScene = SceneRenderer.Signature(w);
         if (forced || drawingScene != drawnScene || boxes == null)
             return null;
-        if (boxes.Count == 0)
+        if (boxes.Count == 0 && pulsing.Count == 0)
         {
             // Something moved that shows nowhere (a hidden branch, a value set back): the picture holds.
             drawnVisible = w.VisibleVersion;
@@ -336,20 +339,27 @@ public sealed partial class GameWindow : IDisposable
         }
         if (!keepsBackBuffer && !checkRedraw)
             return null;
-        // Design boxes in window pixels, rows from the bottom, cut to the window.
-        var k = w.Screen.CanvasScale * ((float)renderWidth / w.Screen.Width);
-        var offset = w.Screen.CanvasOffset * ((float)renderWidth / w.Screen.Width);
-        var parts = new List<(int X, int Y, int Width, int Height)>(boxes.Count);
+        // Design boxes, and the glowing meshes' screen boxes, in window pixels with rows from the bottom, cut to the window.
+        var pixels = (float)renderWidth / w.Screen.Width;
+        var k = w.Screen.CanvasScale * pixels;
+        var offset = w.Screen.CanvasOffset * pixels;
+        var all = new List<UiRenderer.Rect>(boxes.Count + pulsing.Count);
         foreach (var b in boxes)
+            all.Add(new UiRenderer.Rect(offset.X + b.X0 * k, offset.Y + b.Y0 * k, offset.X + b.X1 * k, offset.Y + b.Y1 * k));
+        foreach (var p in pulsing)
+            all.Add(new UiRenderer.Rect(p.X * pixels, p.Y * pixels, (p.X + p.Width) * pixels, (p.Y + p.Height) * pixels));
+        var parts = new List<(int X, int Y, int Width, int Height)>(all.Count);
+        foreach (var b in UiChanges.Merge(all))
         {
-            var x0 = Math.Clamp((int)MathF.Floor(offset.X + b.X0 * k), 0, renderWidth);
-            var x1 = Math.Clamp((int)MathF.Ceiling(offset.X + b.X1 * k), 0, renderWidth);
-            var y0 = Math.Clamp((int)MathF.Floor(offset.Y + b.Y0 * k), 0, renderHeight);
-            var y1 = Math.Clamp((int)MathF.Ceiling(offset.Y + b.Y1 * k), 0, renderHeight);
+            var x0 = Math.Clamp((int)MathF.Floor(b.X0), 0, renderWidth);
+            var x1 = Math.Clamp((int)MathF.Ceiling(b.X1), 0, renderWidth);
+            var y0 = Math.Clamp((int)MathF.Floor(b.Y0), 0, renderHeight);
+            var y1 = Math.Clamp((int)MathF.Ceiling(b.Y1), 0, renderHeight);
             if (x1 > x0 && y1 > y0)
                 parts.Add((x0, renderHeight - y1, x1 - x0, y1 - y0));
         }
-        return parts;
+        // Much of the window after all: one whole picture costs less than the parts.
+        return parts.Sum(p => (long)p.Width * p.Height) > UiChanges.MostOfTheCanvas * renderWidth * renderHeight ? null : parts;
     }
 
     // Checking: the parts just drawn against a whole picture of the same frame, pixel by pixel.

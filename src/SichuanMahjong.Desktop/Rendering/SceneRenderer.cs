@@ -73,34 +73,74 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 viewProjection;
     private UiRect cameraRect;
 
-    // A tile's bounding sphere on screen, against the part drawn again (with room to spare).
+    // A tile's bounding sphere on screen, against the part drawn again (with room to spare). Glowing
+    // meshes are always drawn: their boxes are asked for again every frame.
     private bool Outside(Camera camera, MeshRenderer m)
     {
-        if (Only is not { } only || m.Model != "tile")
+        if (Only is not { } only || m.Model != "tile" || m.Node.Layer == GlowLayer)
             return false;
+        return ScreenBox(camera, viewProjection, m.Node.Position, Radius(m)) is { } b && (b.X + b.Width < only.X || b.X > only.X + only.Width || b.Y + b.Height < only.Y || b.Y > only.Y + only.Height);
+    }
+
+    private static float Radius(MeshRenderer m)
+    {
         var w = m.Node.WorldMatrix;
         var scale = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(), MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
-        var radius = m.Size.Length() / 2 * scale;
-        var clip = Vector4.Transform(new Vector4(m.Node.Position, 1), viewProjection);
-        if (camera.IsOrthographic ? false : clip.W <= radius + camera.NearClip)
-            return false;
+        return m.Size.Length() / 2 * scale;
+    }
+
+    // Where a sphere shows, in screen pixels from the top left, grown by half again and a few pixels;
+    // null when it reaches behind the camera.
+    private static UiRect? ScreenBox(Camera camera, Matrix4x4 viewProjection, Vector3 centre, float radius)
+    {
+        var cameraRect = camera.PixelRect;
+        var clip = Vector4.Transform(new Vector4(centre, 1), viewProjection);
+        if (!camera.IsOrthographic && clip.W <= radius + camera.NearClip)
+            return null;
         var k = camera.IsOrthographic ? 1 : clip.W;
         var x = cameraRect.X + (clip.X / k + 1) / 2 * cameraRect.Width;
         var y = cameraRect.Y + (1 - clip.Y / k) / 2 * cameraRect.Height;
         var top = camera.IsOrthographic ? camera.OrthographicSize : clip.W * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var r = radius / top * cameraRect.Height / 2 * 1.5f + 4;
-        return x + r < only.X || x - r > only.X + only.Width || y + r < only.Y || y - r > only.Y + only.Height;
+        return new UiRect(x - r, y - r, 2 * r, 2 * r);
     }
 
-    /// <summary>Whether the last frame drew something that changes by itself (a glowing mesh pulses).</summary>
-    public bool Pulsing { get; private set; }
+    /// <summary>
+    /// Where things that change by themselves show now (screen pixels from the top left): glowing
+    /// meshes, which pulse, and live particles. The 3D digest leaves them out; a frame draws these
+    /// boxes again, with where they were in the last picture. A camera's whole view for one that
+    /// reaches behind it.
+    /// </summary>
+    public static List<UiRect> LiveBoxes(World world)
+    {
+        var boxes = new List<UiRect>();
+        var cameras = Camera.ActiveCameras(world);
+        if (cameras.Count == 0)
+            return boxes;
+        var glowing = world.Root.GetComponentsInChildren<MeshRenderer>().Where(m => m.ShouldDraw && m.Node.Layer == GlowLayer).ToList();
+        var emitters = world.Root.GetComponentsInChildren<ParticleEmitter>().Where(e => e.ActiveAndEnabled && e.Particles.Count > 0).ToList();
+        if (glowing.Count == 0 && emitters.Count == 0)
+            return boxes;
+        foreach (var camera in cameras)
+        {
+            var vp = camera.ViewMatrix * camera.ProjectionMatrix;
+            foreach (var m in glowing)
+                if (camera.Sees(m.Node))
+                    boxes.Add(ScreenBox(camera, vp, m.Node.Position, Radius(m)) ?? camera.PixelRect);
+            foreach (var e in emitters)
+                if (camera.Sees(e.Node))
+                    foreach (var p in e.Particles)
+                        boxes.Add(ScreenBox(camera, vp, p.Position, p.Size * 1.5f) ?? camera.PixelRect);
+        }
+        return boxes;
+    }
 
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>
     /// A digest of everything the 3D picture is made from: the cameras, and every mesh to draw with its
-    /// placement, properties and layer. Equal digests draw the same; live particles differ every frame.
+    /// placement, properties and layer; particles are left to <see cref="LiveBoxes"/>.
     /// </summary>
     public static int Signature(World world)
     {
@@ -119,9 +159,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 h.Add(m.Node.WorldMatrix);
                 h.Add(m.Node.Layer);
             }
-        foreach (var e in world.Root.GetComponentsInChildren<ParticleEmitter>())
-            if (e.ActiveAndEnabled && e.Particles.Count > 0)
-                h.Add(world.Clock.FrameCount);
         return h.ToHashCode();
     }
 
@@ -130,7 +167,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         this.shake = shake;
         DrawCalls = 0;
-        Pulsing = false;
         var cameras = Camera.ActiveCameras(world);
         if (cameras.Count == 0)
             return;
@@ -264,7 +300,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var mesh = models.Get(m);
         var layer = m.Node.Layer;
         var glow = layer == GlowLayer ? glowPulse : 0f;
-        Pulsing |= glow > 0;
         var e = m.Emission;
         var emission = new Vector3(e.R, e.G, e.B) + (glow > 0 ? new Vector3(0.10f, 0.08f, 0.02f) * glow : Vector3.Zero);
         shader!.SetSurface(emission, layer != UnlitLayer, Gloss(m.Model), glow, emissionByPicture: m.Model == "compass");

@@ -69,8 +69,8 @@ public sealed class UiChanges
     /// <summary>Forget the last picture (the next comparison asks for a whole one).</summary>
     public void Forget() => known = false;
 
-    // Overlapping boxes become their union, until none overlap.
-    private static List<Rect> Merge(List<Rect> boxes)
+    /// <summary>Overlapping boxes become their union, until none overlap.</summary>
+    public static List<Rect> Merge(List<Rect> boxes)
     {
         var merged = true;
         while (merged)
