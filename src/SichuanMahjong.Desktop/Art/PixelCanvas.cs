@@ -15,6 +15,13 @@ public sealed unsafe class PixelCanvas : IDisposable
 {
     private Rgba* pixels;
     private readonly int count;
+    // Pixels allocated, at least count: a reused buffer may be larger than this picture.
+    private int capacity;
+
+    // A thread that paints one picture after another keeps the last canvas's pixels for the next.
+    [ThreadStatic] private static bool reuses;
+    [ThreadStatic] private static Rgba* spare;
+    [ThreadStatic] private static int spareCapacity;
 
     public PixelCanvas(int width, int height, int density = 1)
     {
@@ -24,13 +31,44 @@ public sealed unsafe class PixelCanvas : IDisposable
         PixelWidth = Width * Density;
         PixelHeight = Height * Density;
         count = PixelWidth * PixelHeight;
+        if (reuses && spare != null && spareCapacity >= count)
+        {
+            pixels = spare;
+            capacity = spareCapacity;
+            spare = null;
+            new Span<Rgba>(pixels, count).Clear();
+            return;
+        }
         pixels = (Rgba*)NativeMemory.AllocZeroed((nuint)count, (nuint)sizeof(Rgba));
+        capacity = count;
+    }
+
+    /// <summary>From now on canvases disposed on this thread leave their pixels for the next one made here.</summary>
+    public static void ReuseOnThisThread() => reuses = true;
+
+    /// <summary>Frees the pixels this thread keeps and stops keeping them.</summary>
+    public static void ReleaseThisThread()
+    {
+        reuses = false;
+        if (spare != null)
+            NativeMemory.Free(spare);
+        spare = null;
+        spareCapacity = 0;
     }
 
     ~PixelCanvas() => Free();
 
     public void Dispose()
     {
+        // The larger of two buffers is the one more likely to fit the next picture.
+        if (reuses && pixels != null && capacity > spareCapacity)
+        {
+            if (spare != null)
+                NativeMemory.Free(spare);
+            spare = pixels;
+            spareCapacity = capacity;
+            pixels = null;
+        }
         Free();
         GC.SuppressFinalize(this);
     }

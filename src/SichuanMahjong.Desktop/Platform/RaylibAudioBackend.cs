@@ -84,8 +84,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             streams.Add(stream);
             return stream;
         }
+        if (Samples(data) is not { } samples)
+            return new Voice(null, loop);
         // An alias shares the samples, so one clip can sound several times at once.
-        var alias = Raylib.LoadSoundAlias(data.Sound);
+        var alias = Raylib.LoadSoundAlias(samples);
         var voice = new Voice(alias, loop);
         voice.SetVolume(volume);
         Raylib.PlaySound(alias);
@@ -127,32 +129,51 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private AudioClip? Load(string file, string folder)
     {
         var name = Path.GetFileNameWithoutExtension(file);
+        var extension = Path.GetExtension(file).ToLowerInvariant();
         try
         {
             var bytes = File.ReadAllBytes(file);
-            var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(file).ToLowerInvariant(), bytes);
-            if (!Raylib.IsWaveValid(wave))
+            // An Ogg file tells its length in its headers; its samples are decoded when it first plays,
+            // and never without a device. Other kinds are decoded here to learn it.
+            var length = extension == ".ogg" ? OggLength.Seconds(bytes) : null;
+            if (length == null)
             {
-                log.Warning("Sound file could not be decoded: " + file);
-                return null;
+                var wave = Raylib.LoadWaveFromMemory(extension, bytes);
+                if (!Raylib.IsWaveValid(wave))
+                {
+                    log.Warning("Sound file could not be decoded: " + file);
+                    return null;
+                }
+                // raylib counts frames (one sample per channel) here.
+                length = wave.SampleRate == 0 ? 0 : (float)wave.SampleCount / wave.SampleRate;
+                Raylib.UnloadWave(wave);
             }
-            // raylib counts frames (one sample per channel) here.
-            var length = wave.SampleRate == 0 ? 0 : (float)wave.SampleCount / wave.SampleRate;
-            object? data = null;
-            if (Audible)
-            {
-                var sound = Raylib.LoadSoundFromWave(wave);
-                sounds.Add(sound);
-                data = new ClipData(sound, bytes, Path.GetExtension(file).ToLowerInvariant());
-            }
-            Raylib.UnloadWave(wave);
-            return new AudioClip(name, length, data, folder);
+            return new AudioClip(name, length.Value, Audible ? new ClipData(bytes, extension, file) : null, folder);
         }
         catch (IOException e)
         {
             log.Warning($"Sound file {file} could not be read: {e.Message}");
             return null;
         }
+    }
+
+    // The samples of a one-shot, decoded on its first play; null when they cannot be.
+    private Sound? Samples(ClipData data)
+    {
+        if (data.Decoded)
+            return data.Sound;
+        data.Decoded = true;
+        var wave = Raylib.LoadWaveFromMemory(data.Extension, data.File);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            log.Warning("Sound file could not be decoded: " + data.Path);
+            return null;
+        }
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        sounds.Add(sound);
+        data.Sound = sound;
+        return sound;
     }
 
     public void Dispose()
@@ -172,7 +193,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>A clip's samples for one-shots, and its file for looping streams.</summary>
-    private sealed record ClipData(Sound Sound, byte[] File, string Extension);
+    private sealed class ClipData(byte[] file, string extension, string path)
+    {
+        public byte[] File { get; } = file;
+        public string Extension { get; } = extension;
+        public string Path { get; } = path;
+        public bool Decoded { get; set; }
+        public Sound? Sound { get; set; }
+    }
 
     /// <summary>A looping clip played as a raylib music stream from a native copy of its file (raylib reads it while playing).</summary>
     private sealed unsafe class StreamVoice : IAudioVoice

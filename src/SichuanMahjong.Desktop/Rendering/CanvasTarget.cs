@@ -57,8 +57,7 @@ public sealed class CanvasTarget
         Offset = new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y));
         Area = AreaFor(Offset, Width, Height, windowWidth, windowHeight);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(Area.X, windowHeight - Area.Y - Area.Height, Area.Width, Area.Height);
+        RedrawArea.Scissor(Area.X, windowHeight - Area.Y - Area.Height, Area.Width, Area.Height);
         Raylib.BeginMode2D(new Camera2D { Offset = Offset, Zoom = Scale });
     }
 
@@ -66,6 +65,6 @@ public sealed class CanvasTarget
     {
         Raylib.EndMode2D();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        RedrawArea.EndScissor();
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class GameWindow
             msaa = false;
             Init(msaa);
         }
+        keepsBackBuffer = AntiAliasing.IsSoftware(renderer);
         log.Log($"Renderer: {(renderer.Length > 0 ? renderer : "unknown")}; multisampling {(msaa ? "4x" : "off")}.");
     }
 
@@ -36,9 +37,11 @@ public sealed partial class GameWindow
     // Pictures uploaded and glyphs rasterised so far: work a frame may stall on.
     private int Made() => (sprites?.Count ?? 0) + (font?.GlyphsMade ?? 0);
 
+    private bool SeriesShotDue(long frame) => options.ScreenshotsDir != null && frame % options.ScreenshotEvery == 0;
+
     private void SeriesShot(long frame)
     {
-        if (options.ScreenshotsDir is not { } dir || frame % options.ScreenshotEvery != 0)
+        if (!SeriesShotDue(frame) || options.ScreenshotsDir is not { } dir)
             return;
         seriesIndex++;
         WriteScreenshot(Path.Combine(dir, $"shot{seriesIndex:D4}-f{frame:D6}.png"));

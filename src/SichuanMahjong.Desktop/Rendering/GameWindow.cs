@@ -71,8 +71,11 @@ public sealed partial class GameWindow : IDisposable
         {
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
-            Frame(frames, last);
+            if (!Frame(frames, last))
+                WaitForNextFrame();
             nursery.AfterFrame();
+            if (frames == 1)
+                sprites?.PaintRest();
             if (frames == PackAfterFrames)
                 sprites?.PackWaiting();
             stats.FrameDone(Made());
@@ -85,6 +88,7 @@ public sealed partial class GameWindow : IDisposable
             // One line on the console, as scripts read it; the spread and the slowest frames go to the log.
             Console.WriteLine(stats.Line());
             log.Log(stats.Details());
+            log.Log($"Pictures drawn in {drawnFrames} of {frames} frames, {partialFrames} of them only where something changed.");
         }
         // The game saves when it means to; this only keeps a last change from being lost on close.
         world?.Preferences.Save();
@@ -97,6 +101,11 @@ public sealed partial class GameWindow : IDisposable
         screenshotsAtStart = RaylibScreenshots();
         MallocArenas.Limit();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The pictures are painted on other threads while the window opens, the loading screen's first.
+        var art = ArtRegistry.CreateDefault();
+        sprites = new SpriteTextures(art, log, first: SichuanMahjong.Content.GameScenes.LoadingSprites);
+        // The font's metrics take a rasterisation of every glyph: made while the window opens.
+        var fontLoad = Task.Run(() => GameFont.Load(Assets.Read(GameFont.AssetPath)));
         OpenWindow();
         windowOpen = true;
         Raylib.SetWindowTitle(Title);
@@ -107,10 +116,9 @@ public sealed partial class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         var windowReady = Stopwatch.GetElapsedTime(startTimestamp);
 
-        font = GameFont.Load(Assets.Read(GameFont.AssetPath));
+        font = fontLoad.GetAwaiter().GetResult();
         var fontReady = Stopwatch.GetElapsedTime(startTimestamp);
-        var art = ArtRegistry.CreateDefault();
-        sprites = new SpriteTextures(art, log, font);
+        sprites.Font = font;
         ui = new UiRenderer(font, sprites);
         scene = new SceneRenderer(sprites);
         modals = new ModalRenderer(font, sprites);
@@ -130,7 +138,34 @@ public sealed partial class GameWindow : IDisposable
             + $"world {(Stopwatch.GetElapsedTime(startTimestamp) - fontReady).TotalMilliseconds:F0} ms";
     }
 
-    private void Frame(long frame, bool last)
+    // Frame times come from our own clock: a frame that draws nothing never reaches raylib's.
+    private long frameStart;
+    private readonly RedrawGate redraw = new();
+    private const double FrameSeconds = 1.0 / 60;
+
+    private float NextFrameTime(long frame)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var dt = frame == 1 ? 0 : (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+        frameStart = now;
+        return dt;
+    }
+
+    // A frame without a picture sleeps out the rest of its 60th of a second instead of drawing the
+    // same picture again, then reads the window's events as a presented frame does after its wait.
+    private void WaitForNextFrame()
+    {
+        var left = FrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0.0005)
+            Thread.Sleep(TimeSpan.FromSeconds(left));
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Steps the world and, when something on show changed, draws and presents; false when the frame
+    /// kept the picture or drew only parts of it, and still has to wait out its time.
+    /// </summary>
+    private bool Frame(long frame, bool last)
     {
         var w = world!;
         var background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
@@ -149,7 +184,7 @@ public sealed partial class GameWindow : IDisposable
         snapshot = BeforeGame(snapshot);
         var gameInput = overlays?.Filter(snapshot) ?? snapshot;
         // A stall (window dragged, machine asleep) must not become one giant game step.
-        var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        var dt = Math.Clamp(NextFrameTime(frame), 0f, 0.1f);
         w.Input.Queue(gameInput);
         w.Step(dt);
         audio!.Update();
@@ -158,6 +193,10 @@ public sealed partial class GameWindow : IDisposable
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
         var pixels = (float)renderWidth / w.Screen.Width;
+        var wantsShot = keys.Contains(Key.F12) || (last && options.Screenshot != null) || SeriesShotDue(frame);
+        var parts = PartsToDraw(w, snapshot, renderWidth, renderHeight, wantsShot);
+        if (parts is { Count: 0 })
+            return false;
 
         var language = LanguageSetting.Of(w);
         if (language != font!.Language)
@@ -166,6 +205,83 @@ public sealed partial class GameWindow : IDisposable
         sprites!.CornerNumerals = LanguageSetting.CornerNumerals(w);
         sprites.English = font.Language == SichuanMahjong.Content.GameLanguage.English;
         Raylib.BeginDrawing();
+        if (parts == null)
+        {
+            DrawAll(w, renderWidth, renderHeight, pixels);
+        }
+        else
+        {
+            foreach (var part in parts)
+            {
+                RedrawArea.Set(part);
+                // Only what reaches into the part: the rest would be cut away, after costing its draw.
+                ui!.DrawOnly = ToDesign(part, w, renderWidth, renderHeight);
+                scene!.Only = new UiRect(part.X / pixels, (renderHeight - part.Y - part.Height) / pixels, part.Width / pixels, part.Height / pixels);
+                DrawAll(w, renderWidth, renderHeight, pixels);
+            }
+            ui!.DrawOnly = null;
+            scene!.Only = null;
+            RedrawArea.Set(null);
+            partialFrames++;
+            if (checkRedraw)
+                CheckParts(w, renderWidth, renderHeight, pixels);
+        }
+        uiChanges.Drawn();
+        drawnScene = drawingScene;
+        drawnDesktop = drawingDesktop;
+        drawnVisible = w.VisibleVersion;
+        drawnLive = drawingLive;
+        drawnOnce = true;
+        drawnFrames++;
+
+        if (keys.Contains(Key.F12))
+        {
+            var shotFile = paths.NextScreenshot(DateTime.Now);
+            if (WriteScreenshot(shotFile))
+                services!.Native.ShowNotice(ScreenshotNotice(shotFile), w.Clock.RealTime);
+            strayChecks = 2;
+        }
+        if (last && options.Screenshot is { } shot)
+            WriteScreenshot(shot);
+        SeriesShot(frame);
+        ui!.FrameDone();
+        if (parts != null)
+        {
+            // Shown without raylib's frame pacing, which spins out the end of each frame: this frame
+            // sleeps its rest like one without a picture (and reads the events after it, as they do).
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
+        if (strayChecks > 0)
+        {
+            strayChecks--;
+            RemoveRaylibScreenshots();
+        }
+
+        if (frame == 1)
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main: {startupPhases}).");
+        }
+        return parts == null;
+    }
+
+    // A window part (GL coordinates) as a box of the design canvas.
+    private static UiRenderer.Rect ToDesign((int X, int Y, int Width, int Height) part, World w, int renderWidth, int renderHeight)
+    {
+        var pixels = (float)renderWidth / w.Screen.Width;
+        var k = w.Screen.CanvasScale * pixels;
+        var offset = w.Screen.CanvasOffset * pixels;
+        var top = renderHeight - part.Y - part.Height;
+        return new UiRenderer.Rect((part.X - offset.X) / k, (top - offset.Y) / k, (part.X + part.Width - offset.X) / k, (top + part.Height - offset.Y) / k);
+    }
+
+    private void DrawAll(World w, int renderWidth, int renderHeight, float pixels)
+    {
         Raylib.ClearBackground(Bars);
         var shake = Shake(w.Clock.RealTime) * pixels;
         scene!.Draw(w, renderWidth, renderHeight, shake);
@@ -185,29 +301,84 @@ public sealed partial class GameWindow : IDisposable
         Raylib.EndBlendMode();
         canvas.End();
         overlays?.DrawBanner(w.Clock.RealTime, renderWidth, renderHeight, canvas.Scale);
+    }
 
-        if (keys.Contains(Key.F12))
-        {
-            var shotFile = paths.NextScreenshot(DateTime.Now);
-            if (WriteScreenshot(shotFile))
-                services.Native.ShowNotice(ScreenshotNotice(shotFile), w.Clock.RealTime);
-            strayChecks = 2;
-        }
-        if (last && options.Screenshot is { } shot)
-            WriteScreenshot(shot);
-        SeriesShot(frame);
-        Raylib.EndDrawing();
-        if (strayChecks > 0)
-        {
-            strayChecks--;
-            RemoveRaylibScreenshots();
-        }
+    // What was on show at the last picture, to tell what this frame must draw again.
+    private readonly UiChanges uiChanges = new();
+    private int drawnScene, drawingScene, drawnDesktop, drawingDesktop;
+    private long drawnVisible;
+    private List<UiRect> drawnLive = [], drawingLive = [];
+    private bool drawnOnce;
+    private long drawnFrames, partialFrames;
+    // Under a software renderer the picture stays in the back buffer after it is shown, so a frame
+    // may draw only the parts that changed; a GPU's driver may hand back any older buffer.
+    private bool keepsBackBuffer;
+    private readonly bool checkRedraw = Environment.GetEnvironmentVariable("SICHUAN_CHECK_REDRAW") == "1";
 
-        if (frame == 1)
+    /// <summary>
+    /// The window areas (GL coordinates) to draw again: none when the last picture still holds, null
+    /// for the whole window (input, animation, a screenshot, the window or the 3D view changed).
+    /// </summary>
+    private List<(int X, int Y, int Width, int Height)>? PartsToDraw(World w, InputSnapshot snapshot, int renderWidth, int renderHeight, bool shot)
+    {
+        var native = services!.Native;
+        var now = w.Clock.RealTime;
+        native.ExpireNotices(now);
+        var moving = shakeUntil > now || overlays?.Modal == true;
+        var input = redraw.HasInput(snapshot);
+        drawingDesktop = HashCode.Combine(moving, (renderWidth, renderHeight, w.Screen.Width, w.Screen.Height, paused), native.Notices.Count,
+            (native.Modals.Open.Count, native.Modals.Top?.Hovered, native.Modals.Top?.Pressed), overlays?.BannerKey(now));
+        var forced = !drawnOnce || input || moving || shot || drawingDesktop != drawnDesktop;
+        var live = SceneRenderer.LiveBoxes(w);
+        var pulsing = live.Concat(drawnLive).ToList();
+        drawingLive = live;
+        if (!forced && w.VisibleVersion == drawnVisible && pulsing.Count == 0)
+            return [];
+        var boxes = uiChanges.Compare(ui!.Prepare(w.Ui), ui.Bounds, UiRenderer.Key);
+        drawingScene = SceneRenderer.Signature(w);
+        if (forced || drawingScene != drawnScene || boxes == null)
+            return null;
+        if (boxes.Count == 0 && pulsing.Count == 0)
         {
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started ({Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds:F0} ms in Main: {startupPhases}).");
+            // Something moved that shows nowhere (a hidden branch, a value set back): the picture holds.
+            drawnVisible = w.VisibleVersion;
+            return [];
         }
+        if (!keepsBackBuffer && !checkRedraw)
+            return null;
+        // Design boxes, and the glowing meshes' screen boxes, in window pixels with rows from the bottom, cut to the window.
+        var pixels = (float)renderWidth / w.Screen.Width;
+        var k = w.Screen.CanvasScale * pixels;
+        var offset = w.Screen.CanvasOffset * pixels;
+        var all = new List<UiRenderer.Rect>(boxes.Count + pulsing.Count);
+        foreach (var b in boxes)
+            all.Add(new UiRenderer.Rect(offset.X + b.X0 * k, offset.Y + b.Y0 * k, offset.X + b.X1 * k, offset.Y + b.Y1 * k));
+        foreach (var p in pulsing)
+            all.Add(new UiRenderer.Rect(p.X * pixels, p.Y * pixels, (p.X + p.Width) * pixels, (p.Y + p.Height) * pixels));
+        var parts = new List<(int X, int Y, int Width, int Height)>(all.Count);
+        foreach (var b in UiChanges.Merge(all))
+        {
+            var x0 = Math.Clamp((int)MathF.Floor(b.X0), 0, renderWidth);
+            var x1 = Math.Clamp((int)MathF.Ceiling(b.X1), 0, renderWidth);
+            var y0 = Math.Clamp((int)MathF.Floor(b.Y0), 0, renderHeight);
+            var y1 = Math.Clamp((int)MathF.Ceiling(b.Y1), 0, renderHeight);
+            if (x1 > x0 && y1 > y0)
+                parts.Add((x0, renderHeight - y1, x1 - x0, y1 - y0));
+        }
+        // Much of the window after all: one whole picture costs less than the parts.
+        return parts.Sum(p => (long)p.Width * p.Height) > UiChanges.MostOfTheCanvas * renderWidth * renderHeight ? null : parts;
+    }
+
+    // Checking: the parts just drawn against a whole picture of the same frame, pixel by pixel.
+    private void CheckParts(World w, int renderWidth, int renderHeight, float pixels)
+    {
+        var composed = Raylib.LoadImageFromScreen();
+        DrawAll(w, renderWidth, renderHeight, pixels);
+        var whole = Raylib.LoadImageFromScreen();
+        var differ = Screenshot.CountDifferent(composed, whole, tolerance: 2);
+        Raylib.UnloadImage(composed);
+        Raylib.UnloadImage(whole);
+        log.Log($"Redraw check, frame {w.Clock.FrameCount}: {differ} pixels differ from the whole picture.");
     }
 
     private Vector2 Shake(double now)

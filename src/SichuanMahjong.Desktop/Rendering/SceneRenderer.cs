@@ -4,6 +4,7 @@ using SichuanMahjong.Desktop.Rendering.Models;
 using SichuanMahjong.Engine.Rendering;
 using SichuanMahjong.Engine.Runtime;
 using SichuanMahjong.Engine.Scene;
+using SichuanMahjong.Engine.Ui;
 using EngineColor = SichuanMahjong.Engine.Rendering.Color;
 
 namespace SichuanMahjong.Desktop.Rendering;
@@ -63,8 +64,103 @@ public sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
+    /// <summary>
+    /// When set, the part of the window (screen pixels, from the top left) a frame draws again: tiles
+    /// that show wholly outside it are left out, as the scissor would cut all of them away.
+    /// </summary>
+    public UiRect? Only { get; set; }
+
+    private Matrix4x4 viewProjection;
+    private UiRect cameraRect;
+
+    // A tile's bounding sphere on screen, against the part drawn again (with room to spare). Glowing
+    // meshes are always drawn: their boxes are asked for again every frame.
+    private bool Outside(Camera camera, MeshRenderer m)
+    {
+        if (Only is not { } only || m.Model != "tile" || m.Node.Layer == GlowLayer)
+            return false;
+        return ScreenBox(camera, viewProjection, m.Node.Position, Radius(m)) is { } b && (b.X + b.Width < only.X || b.X > only.X + only.Width || b.Y + b.Height < only.Y || b.Y > only.Y + only.Height);
+    }
+
+    private static float Radius(MeshRenderer m)
+    {
+        var w = m.Node.WorldMatrix;
+        var scale = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(), MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
+        return m.Size.Length() / 2 * scale;
+    }
+
+    // Where a sphere shows, in screen pixels from the top left, grown by half again and a few pixels;
+    // null when it reaches behind the camera.
+    private static UiRect? ScreenBox(Camera camera, Matrix4x4 viewProjection, Vector3 centre, float radius)
+    {
+        var cameraRect = camera.PixelRect;
+        var clip = Vector4.Transform(new Vector4(centre, 1), viewProjection);
+        if (!camera.IsOrthographic && clip.W <= radius + camera.NearClip)
+            return null;
+        var k = camera.IsOrthographic ? 1 : clip.W;
+        var x = cameraRect.X + (clip.X / k + 1) / 2 * cameraRect.Width;
+        var y = cameraRect.Y + (1 - clip.Y / k) / 2 * cameraRect.Height;
+        var top = camera.IsOrthographic ? camera.OrthographicSize : clip.W * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var r = radius / top * cameraRect.Height / 2 * 1.5f + 4;
+        return new UiRect(x - r, y - r, 2 * r, 2 * r);
+    }
+
+    /// <summary>
+    /// Where things that change by themselves show now (screen pixels from the top left): glowing
+    /// meshes, which pulse, and live particles. The 3D digest leaves them out; a frame draws these
+    /// boxes again, with where they were in the last picture. A camera's whole view for one that
+    /// reaches behind it.
+    /// </summary>
+    public static List<UiRect> LiveBoxes(World world)
+    {
+        var boxes = new List<UiRect>();
+        var cameras = Camera.ActiveCameras(world);
+        if (cameras.Count == 0)
+            return boxes;
+        var glowing = world.Root.GetComponentsInChildren<MeshRenderer>().Where(m => m.ShouldDraw && m.Node.Layer == GlowLayer).ToList();
+        var emitters = world.Root.GetComponentsInChildren<ParticleEmitter>().Where(e => e.ActiveAndEnabled && e.Particles.Count > 0).ToList();
+        if (glowing.Count == 0 && emitters.Count == 0)
+            return boxes;
+        foreach (var camera in cameras)
+        {
+            var vp = camera.ViewMatrix * camera.ProjectionMatrix;
+            foreach (var m in glowing)
+                if (camera.Sees(m.Node))
+                    boxes.Add(ScreenBox(camera, vp, m.Node.Position, Radius(m)) ?? camera.PixelRect);
+            foreach (var e in emitters)
+                if (camera.Sees(e.Node))
+                    foreach (var p in e.Particles)
+                        boxes.Add(ScreenBox(camera, vp, p.Position, p.Size * 1.5f) ?? camera.PixelRect);
+        }
+        return boxes;
+    }
+
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// A digest of everything the 3D picture is made from: the cameras, and every mesh to draw with its
+    /// placement, properties and layer; particles are left to <see cref="LiveBoxes"/>.
+    /// </summary>
+    public static int Signature(World world)
+    {
+        var h = new HashCode();
+        foreach (var camera in Camera.ActiveCameras(world))
+        {
+            h.Add(camera);
+            h.Add(camera.VisibleChanges);
+            h.Add(camera.Node.WorldMatrix);
+        }
+        foreach (var m in world.Root.GetComponentsInChildren<MeshRenderer>())
+            if (m.ShouldDraw)
+            {
+                h.Add(m);
+                h.Add(m.VisibleChanges);
+                h.Add(m.Node.WorldMatrix);
+                h.Add(m.Node.Layer);
+            }
+        return h.ToHashCode();
+    }
 
     /// <summary>Draws every camera of the world; sizes in render pixels, <paramref name="shake"/> moves the whole view.</summary>
     public void Draw(World world, int renderWidth, int renderHeight, Vector2 shake = default)
@@ -105,13 +201,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         if (camera.Clear != CameraClear.Nothing)
         {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, w, h);
+            RedrawArea.Scissor(x, y, w, h);
             if (camera.Clear == CameraClear.Color)
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
             else
                 gl.ClearDepth();
-            Rlgl.DisableScissorTest();
+            RedrawArea.EndScissor();
         }
 
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -141,9 +236,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Shader().SetFrame(LightDirection, eye);
 
+        viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        cameraRect = camera.PixelRect;
         solo.Clear();
         foreach (var m in opaque)
-            if (camera.Sees(m.Node) && !(shader!.Ready && IsPlain(m) && tiles.TryAdd(m, ScreenWidth(camera, m, h) < SmallTile)))
+            if (camera.Sees(m.Node) && !Outside(camera, m) && !(shader!.Ready && IsPlain(m) && tiles.TryAdd(m, ScreenWidth(camera, m, h) < SmallTile)))
                 solo.Add(m);
         if (shader!.Ready)
         {
@@ -164,7 +261,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         blended.Sort((a, b) => Vector3.DistanceSquared(b.Node.Position, eye).CompareTo(Vector3.DistanceSquared(a.Node.Position, eye)));
         Rlgl.DisableDepthMask();
         foreach (var m in blended)
-            if (camera.Sees(m.Node))
+            if (camera.Sees(m.Node) && !Outside(camera, m))
                 DrawModel(m);
         foreach (var e in emitters)
             if (e.ActiveAndEnabled && e.Particles.Count > 0 && camera.Sees(e.Node))

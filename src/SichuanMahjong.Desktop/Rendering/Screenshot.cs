@@ -40,4 +40,23 @@ public static unsafe class Screenshot
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>Pixels of two same-sized RGBA images that differ by more than the tolerance in any channel.</summary>
+    public static int CountDifferent(Image a, Image b, int tolerance)
+    {
+        if (a.Width != b.Width || a.Height != b.Height || a.Format != PixelFormat.UncompressedR8G8B8A8 || b.Format != a.Format)
+            return -1;
+        var n = a.Width * a.Height;
+        var pa = new ReadOnlySpan<byte>(a.Data, n * 4);
+        var pb = new ReadOnlySpan<byte>(b.Data, n * 4);
+        var count = 0;
+        for (var i = 0; i < n; i++)
+            for (var c = 0; c < 4; c++)
+                if (Math.Abs(pa[i * 4 + c] - pb[i * 4 + c]) > tolerance)
+                {
+                    count++;
+                    break;
+                }
+        return count;
+    }
 }

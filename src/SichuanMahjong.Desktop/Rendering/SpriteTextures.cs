@@ -18,28 +18,110 @@ public sealed unsafe class SpriteTextures : IDisposable
     private readonly ArtRegistry registry;
     private readonly Logger log;
     private readonly Dictionary<string, SpriteTexture?> loaded = new(StringComparer.Ordinal);
-    private readonly GameFont? font;
 
     // Painted pictures wait as RGBA bytes in raylib's own memory, ready to be an image: a canvas keeps
     // four floats a pixel, and waiting canvases and byte copies were most of the managed heap (about 60 MB).
     private readonly Dictionary<string, (ArtPiece Piece, Task<Painted> Painting)> painting = new(StringComparer.Ordinal);
-    private readonly TaskScheduler workers;
 
-    public SpriteTextures(ArtRegistry registry, Logger log, GameFont? font = null)
+    // Pictures no worker has taken yet, in the order they are painted; a picture drawn before its turn
+    // is taken off the queue and painted by the thread that draws it, without waiting for the others.
+    private readonly Queue<string> queue = new();
+    private readonly Dictionary<string, TaskCompletionSource<Painted>> notStarted = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Queues every picture known now for the worker threads, the ones named in <paramref name="first"/>
+    /// (what the first screen shows) before all others, and starts painting those, so the first frames
+    /// only upload; <see cref="PaintRest"/> starts on the others. Pictures added later are painted when first drawn.
+    /// </summary>
+    public SpriteTextures(ArtRegistry registry, Logger log, GameFont? font = null, IEnumerable<string>? first = null)
     {
         this.registry = registry;
         this.log = log;
-        this.font = font;
-        // Painting is pure CPU work: start every picture known now on worker threads, so the first
-        // frames only upload. Pictures added later are painted when first drawn. A few workers are
-        // enough to stay ahead of the first frames; every worker more keeps one more canvas (four
-        // floats a pixel) alive at the peak of start-up.
-        workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, PaintWorkers).ConcurrentScheduler;
-        foreach (var (name, piece) in registry.Snapshot())
-            painting[name] = (piece, Task.Factory.StartNew(() => Painted.Of(ArtRegistry.Paint(piece)), CancellationToken.None, TaskCreationOptions.None, workers));
+        Font = font;
+        var pieces = registry.Snapshot().ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
+        var order = (first ?? []).Where(pieces.ContainsKey).Distinct().ToList();
+        firstLeft = order.Count;
+        order.AddRange(pieces.Keys.Where(n => !order.Contains(n)));
+        foreach (var name in order)
+        {
+            var done = new TaskCompletionSource<Painted>(TaskCreationOptions.RunContinuationsAsynchronously);
+            painting[name] = (pieces[name], done.Task);
+            notStarted[name] = done;
+            queue.Enqueue(name);
+        }
+        // The first screen's pictures are painted while the window opens, by one worker: more of them,
+        // or painting everything now, slow the window down.
+        if (firstLeft > 0)
+            new Thread(() => PaintQueued(firstOnly: true)) { IsBackground = true, Name = "painter" }.Start();
+    }
+
+    private int workersStarted;
+    // How many of the queue's first pictures the early worker still takes.
+    private int firstLeft;
+
+    /// <summary>
+    /// Puts the other workers to the queue (call once the first frame is up). A few are enough to stay
+    /// ahead of the screens; each keeps one canvas to paint the next picture on (fresh memory for every
+    /// picture cost more in page faults than the painting).
+    /// </summary>
+    public void PaintRest() => StartWorkers(PaintWorkers - workersStarted);
+
+    private void StartWorkers(int count)
+    {
+        for (var i = 0; i < count; i++, workersStarted++)
+            new Thread(() => PaintQueued(firstOnly: false)) { IsBackground = true, Name = "painter" }.Start();
     }
 
     private static readonly int PaintWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    /// <summary>The font that writes texts on pictures; may be given once the first pictures are painting.</summary>
+    public GameFont? Font { get; set; }
+
+    private void PaintQueued(bool firstOnly)
+    {
+        PixelCanvas.ReuseOnThisThread();
+        try
+        {
+            while (true)
+            {
+                TaskCompletionSource<Painted>? done;
+                ArtPiece piece;
+                lock (queue)
+                {
+                    if (firstOnly && firstLeft-- <= 0)
+                        return;
+                    string? name = null;
+                    while (queue.TryDequeue(out var next))
+                        if (notStarted.ContainsKey(next))
+                        {
+                            name = next;
+                            break;
+                        }
+                    if (name == null)
+                        return;
+                    notStarted.Remove(name, out done);
+                    piece = painting[name].Piece;
+                }
+                PaintInto(done!, piece);
+            }
+        }
+        finally
+        {
+            PixelCanvas.ReleaseThisThread();
+        }
+    }
+
+    private static void PaintInto(TaskCompletionSource<Painted> done, ArtPiece piece)
+    {
+        try
+        {
+            done.TrySetResult(Painted.Of(ArtRegistry.Paint(piece)));
+        }
+        catch (Exception e)
+        {
+            done.TrySetException(e);
+        }
+    }
 
     public ArtRegistry Registry => registry;
 
@@ -63,11 +145,22 @@ public sealed unsafe class SpriteTextures : IDisposable
         SpriteTexture? made = null;
         if (registry.TryGet(name, out var piece))
         {
-            var painted = painting.TryGetValue(name, out var early) && ReferenceEquals(early.Piece, piece)
-                ? early.Painting.GetAwaiter().GetResult()
-                : Painted.Of(ArtRegistry.Paint(piece));
+            Painted painted;
+            if (painting.TryGetValue(name, out var early) && ReferenceEquals(early.Piece, piece))
+            {
+                TaskCompletionSource<Painted>? mine;
+                lock (queue)
+                    notStarted.Remove(name, out mine);
+                if (mine != null)
+                    PaintInto(mine, piece);
+                painted = early.Painting.GetAwaiter().GetResult();
+            }
+            else
+            {
+                painted = Painted.Of(ArtRegistry.Paint(piece));
+            }
             painting.Remove(name);
-            made = new SpriteTexture(Upload(painted, piece.Texts, font), piece.Slice, painted.Density);
+            made = new SpriteTexture(Upload(painted, piece.Texts, Font), piece.Slice, painted.Density);
         }
         else
         {
@@ -86,7 +179,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         foreach (var (name, (piece, task)) in painting.ToArray())
             painting[name] = (piece, task.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Pack() : t.GetAwaiter().GetResult(),
-                CancellationToken.None, TaskContinuationOptions.None, workers));
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default));
     }
 
     /// <summary>Paints every registered picture now, so the first frames do not stutter.</summary>
@@ -218,6 +311,13 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     public void Dispose()
     {
+        lock (queue)
+        {
+            foreach (var done in notStarted.Values)
+                done.TrySetCanceled();
+            notStarted.Clear();
+            queue.Clear();
+        }
         foreach (var (_, p) in painting.Values)
             p.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Free(); }, TaskScheduler.Default).Wait();
         painting.Clear();

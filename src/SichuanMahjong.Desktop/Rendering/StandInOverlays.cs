@@ -96,6 +96,9 @@ public sealed class StandInOverlays
     /// The banner, along the bottom of the whole window (not of the letterboxed canvas, which in a tall
     /// window ends above the local hand); drawn after the canvas, in window pixels.
     /// </summary>
+    /// <summary>What the banner shows at a moment (its advert changes every 8 s); null without one.</summary>
+    public int? BannerKey(double now) => standIn.BannerShown ? (int)(now / 8) : null;
+
     public void DrawBanner(double now, int windowWidth, int windowHeight, float scale)
     {
         if (!standIn.BannerShown || scale <= 0)

@@ -42,13 +42,30 @@ public sealed class UiRenderer
     /// <summary>Height of the window in pixels, for clip rects.</summary>
     public int WindowHeight { get; set; } = (int)UiCanvas.DesignHeight;
 
-    public void Draw(UiSystem ui)
+    private bool prepared;
+
+    /// <summary>When set, only the items that reach into this box of the canvas are drawn.</summary>
+    public Rect? DrawOnly { get; set; }
+
+    /// <summary>The frame is shown: the next <see cref="Draw"/> builds its own list unless prepared again.</summary>
+    public void FrameDone() => prepared = false;
+
+    /// <summary>Builds this frame's draw list ahead of <see cref="Draw"/> (all of a frame's draws use it), for a look at what changed.</summary>
+    public List<UiDrawItem> Prepare(UiSystem ui)
     {
         items.Clear();
         ui.BuildDrawList(items);
+        prepared = true;
+        return items;
+    }
+
+    public void Draw(UiSystem ui)
+    {
+        if (!prepared)
+            Prepare(ui);
         foreach (var item in items)
         {
-            if (item.Alpha <= 0.001f)
+            if (item.Alpha <= 0.001f || (DrawOnly is { } only && !only.Overlaps(Bounds(item))))
                 continue;
             SetClip(item.Clip);
             switch (item.Widget)
@@ -270,6 +287,53 @@ public sealed class UiRenderer
         _ => (2, 2),
     };
 
+    /// <summary>
+    /// What an item's picture is made from beyond its rect, alpha and clip: its own properties, its
+    /// button's state and its turn. Two frames with equal keys draw the item the same.
+    /// </summary>
+    public static int Key(UiDrawItem item)
+    {
+        var w = item.Widget;
+        var button = w.Node.GetComponent<Button>();
+        return HashCode.Combine(w.VisibleChanges, button?.VisibleChanges, w.Node.LocalRotation, w is Label ? ScaleOf(w.Node) : 1f);
+    }
+
+    /// <summary>Where an item may draw, in design pixels: its rect, grown for a turned picture or for text that runs over.</summary>
+    public Rect Bounds(UiDrawItem item)
+    {
+        var r = item.Rect;
+        var bounds = new Rect(r.X, r.Y, r.X + r.Width, r.Y + r.Height);
+        switch (item.Widget)
+        {
+            case Sprite s when MathF.Abs(SichuanMahjong.Engine.Animation.TweenRotation.ViewAngle(s.Node.LocalRotation)) > 0.01f:
+                var half = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2;
+                var c = r.Center;
+                bounds = new Rect(c.X - half, c.Y - half, c.X + half, c.Y + half);
+                break;
+            case Label l when !string.IsNullOrEmpty(l.Text):
+                var size = l.FontSize * ScaleOf(l.Node);
+                var lines = font.Layout(l.Text, size, l.Wrap ? Math.Max(size, r.Width) : null);
+                var wide = lines.Count == 0 ? 0 : lines.Max(x => x.Width);
+                var tall = lines.Count * GameFont.LineHeight(size);
+                // Centred the widest way it can be, plus the outline and glyphs that reach past their advance.
+                var grow = Math.Max(0, (wide - r.Width)) + size * 0.3f;
+                var growY = Math.Max(0, (tall - r.Height)) + size * 0.3f;
+                bounds = new Rect(r.X - grow, r.Y - growY, r.X + r.Width + grow, r.Y + r.Height + growY);
+                break;
+        }
+        // A pixel of bilinear spill around every picture.
+        return bounds.Grow(2);
+    }
+
+    /// <summary>An axis-aligned box by its edges.</summary>
+    public readonly record struct Rect(float X0, float Y0, float X1, float Y1)
+    {
+        public Rect Grow(float by) => new(X0 - by, Y0 - by, X1 + by, Y1 + by);
+        public Rect Union(Rect o) => new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+        public bool Overlaps(Rect o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+        public float Area => Math.Max(0, X1 - X0) * Math.Max(0, Y1 - Y0);
+    }
+
     // Labels grow with the scale of the nodes above them (pop-in tweens scale whole panels).
     private static float ScaleOf(Node node)
     {
@@ -302,7 +366,7 @@ public sealed class UiRenderer
         scissor = clip;
         var (x0, y0, w, h) = ClipPixels(clip, PixelScale, Offset, Area);
         // Scissor rects count rows from the bottom of the window.
-        Rlgl.Scissor(x0, WindowHeight - y0 - h, w, h);
+        RedrawArea.Scissor(x0, WindowHeight - y0 - h, w, h);
     }
 
     /// <summary>A clip rect (design pixels) in window pixels, rows from the top, within the canvas's area; none is the area.</summary>

@@ -18,28 +18,88 @@ public enum CameraClear { Color, DepthOnly, Nothing }
 /// </summary>
 public sealed class Camera : Component
 {
-    public Projection Projection { get; set; } = Projection.Perspective;
+    private Projection projection = Projection.Perspective;
+
+    public Projection Projection
+    {
+        get => projection;
+        set => SetVisible(ref projection, value);
+    }
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>
-    public float FieldOfView { get; set; } = 60;
+    private float fieldOfView = 60;
+
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => SetVisible(ref fieldOfView, value);
+    }
 
     /// <summary>Half the view's height in world units (orthographic).</summary>
-    public float OrthographicSize { get; set; } = 5;
+    private float orthographicSize = 5;
 
-    public float NearClip { get; set; } = 0.01f;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set => SetVisible(ref orthographicSize, value);
+    }
 
-    public float FarClip { get; set; } = 100;
+    private float nearClip = 0.01f;
 
-    public float Depth { get; set; }
+    public float NearClip
+    {
+        get => nearClip;
+        set => SetVisible(ref nearClip, value);
+    }
 
-    public LayerMask CullingMask { get; set; } = LayerMask.Everything;
+    private float farClip = 100;
+
+    public float FarClip
+    {
+        get => farClip;
+        set => SetVisible(ref farClip, value);
+    }
+
+    private float depth;
+
+    public float Depth
+    {
+        get => depth;
+        set => SetVisible(ref depth, value);
+    }
+
+    private LayerMask cullingMask = LayerMask.Everything;
+
+    public LayerMask CullingMask
+    {
+        get => cullingMask;
+        set => SetVisible(ref cullingMask, value);
+    }
 
     /// <summary>Part of the screen drawn into, in fractions (0..1) from the top left.</summary>
-    public UiRect Viewport { get; set; } = new(0, 0, 1, 1);
+    private UiRect viewport = new(0, 0, 1, 1);
 
-    public CameraClear Clear { get; set; } = CameraClear.Color;
+    public UiRect Viewport
+    {
+        get => viewport;
+        set => SetVisible(ref viewport, value);
+    }
 
-    public Color BackgroundColor { get; set; } = Color.Black;
+    private CameraClear clear = CameraClear.Color;
+
+    public CameraClear Clear
+    {
+        get => clear;
+        set => SetVisible(ref clear, value);
+    }
+
+    private Color backgroundColor = Color.Black;
+
+    public Color BackgroundColor
+    {
+        get => backgroundColor;
+        set => SetVisible(ref backgroundColor, value);
+    }
 
     public bool IsOrthographic
     {

@@ -15,26 +15,68 @@ public enum MeshKind
 /// <summary>What the host draws for a node in 3D: a simple mesh, a colour and an optional picture by name.</summary>
 public sealed class MeshRenderer : Component
 {
-    public MeshKind Mesh { get; set; } = MeshKind.Box;
+    private MeshKind mesh = MeshKind.Box;
+
+    public MeshKind Mesh
+    {
+        get => mesh;
+        set => SetVisible(ref mesh, value);
+    }
 
     /// <summary>
     /// A model the host builds by this name (a rounded tile, the table, a die, a hand), drawn at
     /// <see cref="Size"/> in place of <see cref="Mesh"/>; empty for the plain mesh. Unknown names draw as the plain mesh.
     /// </summary>
-    public string Model { get; set; } = "";
+    private string model = "";
+
+    public string Model
+    {
+        get => model;
+        set => SetVisible(ref model, value);
+    }
 
     /// <summary>Size in local units before the node's scale.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
 
-    public Color Color { get; set; } = Color.White;
+    public Vector3 Size
+    {
+        get => size;
+        set => SetVisible(ref size, value);
+    }
+
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set => SetVisible(ref color, value);
+    }
 
     /// <summary>Picture on the mesh by name (the top face of a box); empty for none.</summary>
-    public string Texture { get; set; } = "";
+    private string texture = "";
+
+    public string Texture
+    {
+        get => texture;
+        set => SetVisible(ref texture, value);
+    }
 
     /// <summary>Extra light the surface gives off (a glowing marker); black for none.</summary>
-    public Color Emission { get; set; } = Color.Black;
+    private Color emission = Color.Black;
 
-    public bool Visible { get; set; } = true;
+    public Color Emission
+    {
+        get => emission;
+        set => SetVisible(ref emission, value);
+    }
+
+    private bool visible = true;
+
+    public bool Visible
+    {
+        get => visible;
+        set => SetVisible(ref visible, value);
+    }
 
     /// <summary>Whether the host should draw it now.</summary>
     public bool ShouldDraw => Visible && ActiveAndEnabled;

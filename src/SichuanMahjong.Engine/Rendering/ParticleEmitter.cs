@@ -77,6 +77,8 @@ public sealed class ParticleEmitter : ClockDriven
     public void Clear()
     {
         IsEmitting = false;
+        if (particles.Count > 0)
+            NodeOrNull?.World?.MarkVisibleChange();
         particles.Clear();
     }
 
@@ -123,6 +125,8 @@ public sealed class ParticleEmitter : ClockDriven
         var now = world.Clock.Time;
         var dt = double.IsNaN(lastTick) ? 0 : (float)(now - lastTick);
         lastTick = now;
+        if (particles.Count > 0)
+            world.MarkVisibleChange();
         for (var i = particles.Count - 1; i >= 0; i--)
         {
             var p = particles[i];

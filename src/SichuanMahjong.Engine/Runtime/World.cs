@@ -180,13 +180,32 @@ public sealed class World
     {
         updateListStale = true;
         startsStale = true;
+        VisibleVersion++;
     }
 
     /// <summary>Something changed that may let a waiting component start, but not the update list.</summary>
-    internal void StartsChanged() => startsStale = true;
+    internal void StartsChanged()
+    {
+        startsStale = true;
+        VisibleVersion++;
+    }
 
     /// <summary>A component was switched on or off.</summary>
-    internal void EnabledChanged() => startsStale = true;
+    internal void EnabledChanged()
+    {
+        startsStale = true;
+        VisibleVersion++;
+    }
+
+    /// <summary>
+    /// Goes up with every change a host may draw: nodes moved, shown, hidden, added or removed, and
+    /// every property of widgets, meshes, cameras and particles. A host that finds it where it was at its
+    /// last picture, with no input since, may keep that picture instead of drawing the same again.
+    /// </summary>
+    public long VisibleVersion { get; private set; }
+
+    /// <summary>Tells the host that something it draws changed in a way the engine does not see.</summary>
+    public void MarkVisibleChange() => VisibleVersion++;
 
     private readonly Dictionary<Type, bool> needsStart = new();
 

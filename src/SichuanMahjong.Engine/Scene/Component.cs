@@ -41,6 +41,19 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets a field the host draws from, and tells the world when the value is new.</summary>
+    protected void SetVisible<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        VisibleChanges++;
+        node?.World?.MarkVisibleChange();
+    }
+
+    /// <summary>How many times a property the host draws from took a new value; a host compares it between pictures.</summary>
+    public int VisibleChanges { get; private set; }
+
     public bool ActiveAndEnabled => enabled && !IsDestroyed && node != null && node.ActiveInHierarchy;
 
     internal bool CanRun => ActiveAndEnabled && awoken;

@@ -17,7 +17,19 @@ public class Node
     public string Name { get; set; }
 
     /// <summary>Render layer by name; cameras cull by it.</summary>
-    public string Layer { get; set; } = "Default";
+    public string Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+                return;
+            layer = value;
+            world?.MarkVisibleChange();
+        }
+    }
+
+    private string layer = "Default";
 
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -30,8 +42,11 @@ public class Node
         get => localPosition;
         set
         {
+            if (localPosition == value)
+                return;
             localPosition = value;
             localVersion++;
+            world?.MarkVisibleChange();
         }
     }
 
@@ -40,8 +55,11 @@ public class Node
         get => localRotation;
         set
         {
+            if (localRotation == value)
+                return;
             localRotation = value;
             localVersion++;
+            world?.MarkVisibleChange();
         }
     }
 
@@ -50,8 +68,11 @@ public class Node
         get => localScale;
         set
         {
+            if (localScale == value)
+                return;
             localScale = value;
             localVersion++;
+            world?.MarkVisibleChange();
         }
     }
 

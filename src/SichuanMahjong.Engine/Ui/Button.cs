@@ -13,11 +13,29 @@ public sealed class Button : Widget
 
     public Button() => RaycastTarget = true;
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
 
-    public bool IsPressed { get; internal set; }
+    public bool Interactable
+    {
+        get => interactable;
+        set => SetVisible(ref interactable, value);
+    }
 
-    public bool IsHovered { get; internal set; }
+    private bool isPressed;
+
+    public bool IsPressed
+    {
+        get => isPressed;
+        internal set => SetVisible(ref isPressed, value);
+    }
+
+    private bool isHovered;
+
+    public bool IsHovered
+    {
+        get => isHovered;
+        internal set => SetVisible(ref isHovered, value);
+    }
 
     /// <summary>
     /// The button that backs out of its screen (close, cancel, back): the Back key presses it when it

@@ -5,23 +5,65 @@ namespace SichuanMahjong.Engine.Ui;
 /// <summary>A line (or, with <see cref="Wrap"/>, lines) of text drawn inside the node's rect.</summary>
 public sealed class Label : Widget
 {
-    public string Text { get; set; } = "";
+    private string text = "";
+
+    public string Text
+    {
+        get => text;
+        set => SetVisible(ref text, value);
+    }
 
     /// <summary>Font size in design pixels.</summary>
-    public float FontSize { get; set; } = 24;
+    private float fontSize = 24;
+
+    public float FontSize
+    {
+        get => fontSize;
+        set => SetVisible(ref fontSize, value);
+    }
 
     /// <summary>The font by name; empty for the host's default.</summary>
-    public string Font { get; set; } = "";
+    private string font = "";
 
-    public Color Color { get; set; } = Color.White;
+    public string Font
+    {
+        get => font;
+        set => SetVisible(ref font, value);
+    }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set => SetVisible(ref color, value);
+    }
+
+    private TextAlignment alignment = TextAlignment.Center;
+
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set => SetVisible(ref alignment, value);
+    }
 
     /// <summary>Break lines at the rect's width.</summary>
-    public bool Wrap { get; set; }
+    private bool wrap;
+
+    public bool Wrap
+    {
+        get => wrap;
+        set => SetVisible(ref wrap, value);
+    }
 
     /// <summary>Optional outline drawn around the glyphs; transparent means none.</summary>
-    public Color Outline { get; set; } = Color.Clear;
+    private Color outline = Color.Clear;
+
+    public Color Outline
+    {
+        get => outline;
+        set => SetVisible(ref outline, value);
+    }
 
     public override bool Draws => true;
 }

@@ -11,13 +11,31 @@ namespace SichuanMahjong.Engine.Ui;
 public sealed class RectTransform : Component
 {
     /// <summary>Point of the parent rect the node hangs from, (0, 0) top left to (1, 1) bottom right.</summary>
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchor = new(0.5f, 0.5f);
+
+    public Vector2 Anchor
+    {
+        get => anchor;
+        set => SetVisible(ref anchor, value);
+    }
 
     /// <summary>Point of this rect placed on the anchor, (0, 0) top left to (1, 1) bottom right.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => SetVisible(ref pivot, value);
+    }
 
     /// <summary>Unscaled size in design pixels.</summary>
-    public Vector2 Size { get; set; } = new(100, 100);
+    private Vector2 size = new(100, 100);
+
+    public Vector2 Size
+    {
+        get => size;
+        set => SetVisible(ref size, value);
+    }
 
     public Vector2 AnchoredPosition
     {

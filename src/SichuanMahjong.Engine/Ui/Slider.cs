@@ -10,7 +10,13 @@ public sealed class Slider : Widget
 
     public Slider() => RaycastTarget = true;
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set => SetVisible(ref interactable, value);
+    }
 
     /// <summary>Optional sprite whose fill follows the value.</summary>
     public Sprite? Fill { get; set; }

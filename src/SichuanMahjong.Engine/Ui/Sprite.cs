@@ -10,21 +10,45 @@ public sealed class Sprite : Widget
     private float fillAmount = 1f;
 
     /// <summary>The picture's name; the host looks it up. Empty draws a plain rect in <see cref="Color"/>.</summary>
-    public string SpriteName { get; set; } = "";
+    private string spriteName = "";
 
-    public Color Color { get; set; } = Color.White;
+    public string SpriteName
+    {
+        get => spriteName;
+        set => SetVisible(ref spriteName, value);
+    }
+
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set => SetVisible(ref color, value);
+    }
 
     /// <summary>Share of the picture shown, 0 to 1, along <see cref="FillDirection"/>.</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+        set => SetVisible(ref fillAmount, Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f));
     }
 
-    public FillDirection FillDirection { get; set; } = FillDirection.Horizontal;
+    private FillDirection fillDirection = FillDirection.Horizontal;
+
+    public FillDirection FillDirection
+    {
+        get => fillDirection;
+        set => SetVisible(ref fillDirection, value);
+    }
 
     /// <summary>Fill from the far end (right, bottom, or counter-clockwise).</summary>
-    public bool FillInvert { get; set; }
+    private bool fillInvert;
+
+    public bool FillInvert
+    {
+        get => fillInvert;
+        set => SetVisible(ref fillInvert, value);
+    }
 
     public override bool Draws => true;
 }

@@ -12,9 +12,21 @@ public sealed class UiCanvas : Component
     public const float DesignWidth = 1280;
     public const float DesignHeight = 720;
 
-    public int SortOrder { get; set; }
+    private int sortOrder;
 
-    internal long ShownOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set => SetVisible(ref sortOrder, value);
+    }
+
+    private long shownOrder;
+
+    internal long ShownOrder
+    {
+        get => shownOrder;
+        set => SetVisible(ref shownOrder, value);
+    }
 
     public UiFrame Frame => new(Vector2.Zero, Vector2.One, new Vector2(DesignWidth, DesignHeight));
 

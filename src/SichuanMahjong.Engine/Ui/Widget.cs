@@ -13,7 +13,7 @@ public abstract class Widget : Component
     public float Alpha
     {
         get => alpha;
-        set => alpha = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+        set => SetVisible(ref alpha, Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f));
     }
 
     /// <summary>Whether the pointer stops at this widget (its touch area). Off lets touches pass through.</summary>

@@ -20,6 +20,10 @@ public static class GameScenes
     public const string MainName = "Main";
     public const string ApplicationName = "AppliactionMain";
 
+    /// <summary>The pictures of the loading screen, which a host can make ready before anything else.</summary>
+    public static readonly IReadOnlyList<string> LoadingSprites =
+        [GameSprites.LoadingBg, GameSprites.LoadingBar, GameSprites.LoadingBarFill, GameSprites.LoadingDoorLeft, GameSprites.LoadingDoorRight];
+
     /// <summary>Builds the start-up scene; the main scene replaces it once loaded.</summary>
     /// <param name="devKeys">Whether the developer keys (profile reset) work; only a host option turns them on.</param>
     public static Node BuildStartScene(World world, bool devKeys = false)

@@ -40,6 +40,24 @@ public sealed class AudioBackendTests : IDisposable
         audio.Update();
     }
 
+    [Fact]
+    public void Ogg_lengths_read_from_the_headers_match_the_decoded_samples()
+    {
+        var files = Directory.EnumerateFiles(Path.Combine(Assets.Root, "Sound"), "*.ogg", SearchOption.AllDirectories).ToList();
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var bytes = File.ReadAllBytes(file);
+            var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".ogg", bytes);
+            var decoded = (float)wave.SampleCount / wave.SampleRate;
+            Raylib_cs.Raylib.UnloadWave(wave);
+            Assert.True(OggLength.Seconds(bytes) is { } read && Math.Abs(read - decoded) < 1e-4f, $"{file}: {OggLength.Seconds(bytes)} vs {decoded}");
+        }
+        // Not Ogg Vorbis, or cut before its first page ends: no length, so the backend decodes instead.
+        Assert.Null(OggLength.Seconds(Wav(0.5f, 1, 8000)));
+        Assert.Null(OggLength.Seconds(File.ReadAllBytes(files[0]).AsSpan(0, 40)));
+    }
+
     private static byte[] Wav(float seconds, int channels, int rate)
     {
         var frames = (int)(seconds * rate);

@@ -37,6 +37,15 @@ public class LoadingTests
     }
 
     [Fact]
+    public void The_loading_screen_shows_exactly_the_pictures_it_names_for_the_host()
+    {
+        var world = new World(new MemoryPreferenceStore(), new SeededRandom(3));
+        var loadingNode = GameScenes.BuildStartScene(world);
+        var shown = loadingNode.GetComponentsInChildren<SichuanMahjong.Engine.Ui.Sprite>(includeInactive: true).Select(s => s.SpriteName).Distinct().Order();
+        Assert.Equal(GameScenes.LoadingSprites.Order(), shown);
+    }
+
+    [Fact]
     public void Progress_holds_below_100_until_activation_is_allowed()
     {
         var steps = 0;
