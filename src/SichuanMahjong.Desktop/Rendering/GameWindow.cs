@@ -193,17 +193,18 @@ public sealed partial class GameWindow : IDisposable
         var renderWidth = Raylib.GetRenderWidth();
         var renderHeight = Raylib.GetRenderHeight();
         var pixels = (float)renderWidth / w.Screen.Width;
-        var wantsShot = keys.Contains(Key.F12) || (last && options.Screenshot != null) || SeriesShotDue(frame);
-        var parts = PartsToDraw(w, snapshot, renderWidth, renderHeight, wantsShot);
-        if (parts is { Count: 0 })
-            return false;
-
+        // Before the picture is compared: texts are measured and drawn in the language chosen now.
         var language = LanguageSetting.Of(w);
         if (language != font!.Language)
             Raylib.SetWindowTitle(new SichuanMahjong.Content.TextBook().Show(Title, language));
         font.Language = language;
         sprites!.CornerNumerals = LanguageSetting.CornerNumerals(w);
         sprites.English = font.Language == SichuanMahjong.Content.GameLanguage.English;
+        var wantsShot = keys.Contains(Key.F12) || (last && options.Screenshot != null) || SeriesShotDue(frame);
+        var parts = PartsToDraw(w, snapshot, renderWidth, renderHeight, wantsShot);
+        if (parts is { Count: 0 })
+            return false;
+
         Raylib.BeginDrawing();
         if (parts == null)
         {
@@ -326,8 +327,9 @@ public sealed partial class GameWindow : IDisposable
         native.ExpireNotices(now);
         var moving = shakeUntil > now || overlays?.Modal == true;
         var input = redraw.HasInput(snapshot);
+        // A new language or tile faces change every text and tile: the whole picture is drawn again.
         drawingDesktop = HashCode.Combine(moving, (renderWidth, renderHeight, w.Screen.Width, w.Screen.Height, paused), native.Notices.Count,
-            (native.Modals.Open.Count, native.Modals.Top?.Hovered, native.Modals.Top?.Pressed), overlays?.BannerKey(now));
+            (native.Modals.Open.Count, native.Modals.Top?.Hovered, native.Modals.Top?.Pressed), overlays?.BannerKey(now), (font!.Language, sprites!.CornerNumerals));
         var forced = !drawnOnce || input || moving || shot || drawingDesktop != drawnDesktop;
         var live = SceneRenderer.LiveBoxes(w);
         var pulsing = live.Concat(drawnLive).ToList();
