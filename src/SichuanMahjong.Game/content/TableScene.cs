@@ -31,7 +31,7 @@ public static class TableScene
 
     public const float SeatDistance = 0.72f;
 
-    // With the large-tiles setting the discard rows grow by a third and turn into a pinwheel round the centre:
+    // With the large-tiles setting the discard rows grow by 30 % and turn into a pinwheel round the centre:
     // each seat's rows start LargeDiscardInset from the centre at its left end and run to its right, past the
     // corner the next seat's rows leave free, so 27 discards a seat still keep clear of every wall.
     public const float LargeDiscardScale = 1.3f;
