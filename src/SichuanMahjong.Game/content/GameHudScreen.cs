@@ -12,7 +12,7 @@ namespace SichuanMahjong.Content;
 
 /// <summary>
 /// The in-game HUD: the top bar, the four seat panels, the win effects, the claim bar, the missing-suit
-/// and kong choices, the exchange confirm, the waiting hints, 托管 and the key legend.
+/// and kong choices, the exchange confirm, the waiting hints, 托管, the key legend and the advisor.
 /// </summary>
 internal static class GameHudScreen
 {
@@ -54,8 +54,11 @@ internal static class GameHudScreen
         var startGame = Press(screen, "Btn_StartGame", GameSprites.GameStart, "开始游戏", new Vector2(280, 96), new Vector2(0, 140), 36);
         startGame.Node.SetActive(false);
 
+        Advisor(screen);
+
         screen.AddComponent(new LocalPlayerDecision());
         screen.AddComponent(new UIGame());
+        screen.AddComponent(new DiscardAdvisor());
         return screen;
     }
 
@@ -252,6 +255,22 @@ internal static class GameHudScreen
 
         var bulb = Press(screen, "Btn_Ting", GameSprites.GameBulb, "", new Vector2(72, 72), new Vector2(-470, 95));
         bulb.Node.SetActive(false);
+    }
+
+    // 提示: the switch in the top bar, the line above the hand and the marker over the advised tile.
+    private static void Advisor(Node screen)
+    {
+        var common = screen.FindChild("Common")!;
+        Press(common, "Btn_Advisor", GameSprites.ButtonBlue, "提示", new Vector2(110, 60), new Vector2(110, -318), 26);
+        var line = Child(screen, DiscardAdvisor.LinePath, new Vector2(400, 46), new Vector2(-300, 118));
+        line.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
+        Text(line, "Label", "", 24, new Vector2(400, 40), Vector2.Zero, Gold);
+        line.SetActive(false);
+        var marks = Child(screen, DiscardAdvisor.MarkPath, Canvas, Vector2.Zero);
+        var item = Child(marks, "Item", new Vector2(46, 46), Vector2.Zero);
+        item.AddComponent(new Sprite { SpriteName = GameSprites.GameTingMark, Color = Color.FromBytes(120, 190, 255) });
+        marks.AddComponent(new UI_ShowTing());
+        marks.SetActive(false);
     }
 
     private static void TingMarkers(Node screen)

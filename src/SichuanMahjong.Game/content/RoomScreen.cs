@@ -26,6 +26,9 @@ internal static class RoomScreen
         var left = Child(screen, "Left", new Vector2(300, 540), new Vector2(-470, 60));
         left.AddComponent(LobbyScreen.Slide(new Vector3(-1000, 60, 0), new Vector3(-470, 60, 0)));
         Picture(left, "Model", GameSprites.RoomXueZhan, new Vector2(280, 500), Vector2.Zero);
+        var level = Child(left, "Level", new Vector2(260, 44), new Vector2(0, 222));
+        level.AddComponent(new Sprite { Color = new Engine.Rendering.Color(0, 0, 0, 0.45f) });
+        Text(level, "Label", "", 24, new Vector2(250, 40), Vector2.Zero, Gold).Node.AddComponent(new RoomLevelLabel());
 
         var right = Child(screen, "Right", new Vector2(860, 540), new Vector2(160, 60));
         right.AddComponent(LobbyScreen.Slide(new Vector3(1300, 60, 0), new Vector3(160, 60, 0)));

@@ -6,7 +6,7 @@ using static SichuanMahjong.Content.UiBuild;
 
 namespace SichuanMahjong.Content;
 
-/// <summary>The settings (six switches, help, privacy, terms), the help page, the local text page and the avatar chooser.</summary>
+/// <summary>The settings (six switches, help, privacy, terms, the computer level), the help page, the local text page and the avatar chooser.</summary>
 internal static class SettingsScreen
 {
     private static readonly string[] SwitchNames =
@@ -43,8 +43,21 @@ internal static class SettingsScreen
         Press(container, "Btn_Privacy", GameSprites.ButtonGray, "隐私政策", new Vector2(220, 76), new Vector2(0, 220));
         Press(container, "Btn_Service", GameSprites.ButtonGray, "服务条款", new Vector2(220, 76), new Vector2(240, 220));
 
+        LevelRow(container);
+
         screen.AddComponent(new UI_SettingSwich());
+        screen.AddComponent(new UI_ComputerLevel());
         return screen;
+    }
+
+    // 电脑难度: the cell beside the last switch, a label and two choices.
+    private static void LevelRow(Node container)
+    {
+        var row = Frame(container, "LevelRow", new Vector2(340, 84), new Vector2(185, 100), GameSprites.Inset);
+        Text(row, "Label", "电脑难度", 28, new Vector2(130, 60), new Vector2(-95, 0), TextLight).Alignment = TextAlignment.Left;
+        for (var level = 0; level < UI_ComputerLevel.ButtonNames.Length; level++)
+            Press(row, UI_ComputerLevel.ButtonNames[level], GameSprites.ButtonYellow, Profile.GameSetting.LevelTexts[level],
+                new Vector2(80, 48), new Vector2(10 + 92 * level, 0), 24);
     }
 
     public static Node BuildHelp() => TextPage("UIGameHelp", HelpTexts.HelpTitle, HelpTexts.Help, withAddress: false, new UI_SetHelp());

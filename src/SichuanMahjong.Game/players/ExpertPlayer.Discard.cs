@@ -6,6 +6,13 @@ namespace SichuanMahjong.Players;
 
 public partial class ExpertPlayer
 {
+    // A one-suit hand is aimed for from this many tiles of the suit, melds counted, and at least 70% of the
+    // usable tiles; its worth (four times a plain win) outweighs a dozen tiles more to draw. Tuned by
+    // playing rotated tables against the normal seats.
+    private const int FlushMin = 9;
+    private const int FlushShare = 7;
+    private const float FlushBonus = 12f;
+
     /// <summary>Danger above which a far-off hand gives up distance for safety.</summary>
     public const float DefenceThreat = 1f;
 
@@ -215,7 +222,7 @@ public partial class ExpertPlayer
             bestCount += 3;
             total += 3;
         }
-        return best >= 0 && bestCount >= 10 && bestCount * 10 >= total * 8 ? best : -1;
+        return best >= 0 && bestCount >= FlushMin && bestCount * 10 >= total * FlushShare ? best : -1;
     }
 
     // What the kept hand may be worth beyond its distance: one suit, pairs for all-pung hands, kong chances.
@@ -224,7 +231,7 @@ public partial class ExpertPlayer
         var held = HandShape.FaceCountOf(s, face);
         float score = 0;
         if (flush >= 0)
-            score += face / 9 == flush ? -3f : 3f;
+            score += face / 9 == flush ? -FlushBonus : FlushBonus;
         if (held >= 3)
             score -= 2f; // a triplet is a kong chance
         var n = face % 9;

@@ -182,7 +182,7 @@ public partial class ExpertPlayer : IGamePlayerDecision, IGetPlayerChooseTiles
 
     // ---- pungs and kongs ----
 
-    /// <summary>A pung that shortens the distance, or keeps it and makes the hand worth more.</summary>
+    /// <summary>A pung that keeps or shortens the distance of a hand not yet waiting.</summary>
     public bool WantsPeng(int tileID)
     {
         var hand = CollectionsMarshal.AsSpan(my.tilesHand);
@@ -197,13 +197,15 @@ public partial class ExpertPlayer : IGamePlayerDecision, IGetPlayerChooseTiles
             return false; // already waiting: a pung only takes a wait away
         var after = Remove(s, face, 2);
         var then = HandAnalysis.Distance(after, hand.Length - 2, missing);
-        if (then < now)
-            return true;
-        // Same distance: only towards an all-pung or one-suit hand.
-        return then == now && (PungHeavy(after) || OneSuitWith(s, face / 9));
+        // The same distance is taken too: the pung may become an added kong, which every other seat pays
+        // for, and leads towards an all-pung hand.
+        return then <= now;
     }
 
-    /// <summary>The kong candidate that keeps the distance (the best one), or null when none does.</summary>
+    /// <summary>
+    /// The kong candidate that keeps the distance best, or null. Kongs pay at once, so a hand not yet
+    /// waiting gives up one step for one; a waiting hand only kongs when it stays waiting.
+    /// </summary>
     public int[]? ChooseGang(List<int[]>? gangTiles)
     {
         if (gangTiles == null || gangTiles.Count == 0)
@@ -232,7 +234,7 @@ public partial class ExpertPlayer : IGamePlayerDecision, IGetPlayerChooseTiles
             var left = hand.Length - inHand;
             // The replacement tile comes after the kong: a hand of 3k + 1 then waits for it.
             var then = left % 3 == 1 ? HandAnalysis.Distance(after, left, missing) : HandAnalysis.Distance(after, left + 1, missing);
-            if (then <= now && then < bestDistance)
+            if ((then <= now || (now >= 1 && then <= now + 1)) && then < bestDistance)
             {
                 bestDistance = then;
                 best = candidate;
@@ -245,38 +247,6 @@ public partial class ExpertPlayer : IGamePlayerDecision, IGetPlayerChooseTiles
     {
         var unit = (uint)n << (3 * (face % 9));
         return face < 9 ? s with { W0 = s.W0 - unit } : face < 18 ? s with { W1 = s.W1 - unit } : s with { W2 = s.W2 - unit };
-    }
-
-    // Pairs and triplets hold most of the concealed tiles, and every meld is a pung.
-    private bool PungHeavy(in Suits s)
-    {
-        foreach (var meld in my.tilesShow)
-            if (meld.Length < 3 || meld[0] >> 2 != meld[1] >> 2)
-                return false;
-        int grouped = 0, total = 0;
-        for (var face = 0; face < TileTool.FaceCount; face++)
-        {
-            var c = HandShape.FaceCountOf(s, face);
-            total += c;
-            if (c >= 2)
-                grouped += c;
-        }
-        return total > 0 && grouped * 4 >= total * 3;
-    }
-
-    // The hand (melds included) is nearly all of this suit.
-    private bool OneSuitWith(in Suits s, int suit)
-    {
-        var missing = HandAnalysis.SuitIndex(my.blankTileType);
-        var inSuit = SuitCount(s, suit);
-        var other = 0;
-        for (var k = 0; k < 3; k++)
-            if (k != suit && k != missing)
-                other += SuitCount(s, k);
-        foreach (var meld in my.tilesShow)
-            if (meld.Length > 0 && TileTool.GetTileType(meld[0]) != (TileType)suit)
-                return false;
-        return other <= 2 && inSuit >= 8;
     }
 
     internal static int SuitCount(in Suits s, int suit)

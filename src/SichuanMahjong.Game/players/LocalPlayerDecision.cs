@@ -44,6 +44,9 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public UI_ShowTing? showTing;
     public UI_ShowTingTile? showTingTile;
 
+    /// <summary>The advisor's three tiles for the exchange preselection; null (or no answer) keeps the usual three.</summary>
+    public Func<List<int>?>? ExchangeAdvice;
+
     private AIPlayer autoPlayer = new() { UseDealingControl = false };
     private bool autoPlay;
     private bool tuoGuan;
@@ -109,6 +112,9 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
     public bool HuOpen => pendingHu != null;
     public bool GangOpen => pendingGang != null;
     public bool PengOpen => pendingPeng != null;
+
+    /// <summary>The kong candidates of the open kong question.</summary>
+    public List<int[]>? GangCandidates => pendingGangTiles;
 
     /// <summary>The tile the keyboard cursor is on.</summary>
     public Tile? CursorTile => cursor >= 0 && cursor < HandTiles().Count ? HandTiles()[cursor] : null;
@@ -226,7 +232,7 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
         btn_ChooseTiles?.SetActive(true);
         selectTiles.Clear();
         exchangeChoice = -1;
-        var recommended = XueLiuRule.Instance.GetChooseTilesRecommend(playerInfo.tilesHand);
+        var recommended = ExchangeAdvice?.Invoke() ?? XueLiuRule.Instance.GetChooseTilesRecommend(playerInfo.tilesHand);
         if (recommended != null)
             foreach (var id in recommended)
                 if (TileTool.GetTile(id) is { } t)

@@ -58,7 +58,7 @@ public class ExpertPlayerTests(ITestOutputHelper output)
     [Theory]
     [InlineData("55m123p456p789p13s", "5m", true)] // a pung shortens the distance
     [InlineData("55m12m123p456p789p", "5m", false)] // already waiting
-    [InlineData("55m57m123p456p78p9s", "5m", false)] // the pair is worth more than the pung
+    [InlineData("556677m123p456p9s", "5m", true)] // leaves 66m 77m waiting
     public void Pungs_only_when_they_help(string hand, string tile, bool expected)
     {
         var (_, _, expert) = Table(hand, TileType.Tiao);
