@@ -47,10 +47,7 @@ public partial class ExpertPlayer
             }
         }
         if (best >= 0)
-        {
-            Analyse(threat);
-            return best;
-        }
+            return best; // nothing else is weighed while the missing suit is held
         if (cheat != null)
         {
             var chosen = cheat.GetAIDiscard(hand);
@@ -71,7 +68,7 @@ public partial class ExpertPlayer
         if (hand.Length == 0 || !HandShape.TryCount(hand, -1, out var s, out _))
             return -1;
         var missing = HandAnalysis.SuitIndex(my.blankTileType);
-        CountUnseen();
+        // The unseen counts were taken by Threats, just before.
         var n = HandAnalysis.DiscardTable(s, hand.Length, missing, unseen, choices);
         var least = int.MaxValue;
         for (var i = 0; i < n; i++)
