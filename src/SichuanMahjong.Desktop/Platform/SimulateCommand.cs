@@ -66,7 +66,7 @@ public static class SimulateCommand
         };
         var jobs = new Option<int>("--jobs")
         {
-            Description = "With --duplicate: worker threads (the figures do not depend on it)",
+            Description = "With --duplicate: worker threads (the figures do not depend on it); more than one runs in a process with the server garbage collector",
             HelpName = "J",
             DefaultValueFactory = _ => 1,
             CustomParser = r => Whole(r, "--jobs", 1),
@@ -116,7 +116,7 @@ public static class SimulateCommand
                 ComputerLevel = result.GetValue(computers) == "expert" ? 1 : 0,
             };
             if (options.Duplicate)
-                return new DuplicateTournament(options).Run(Console.Out);
+                return WithServerCollector(options.Jobs) ?? new DuplicateTournament(options).Run(Console.Out);
             return Simulator.Run(options, Console.Out);
         });
         return command;
@@ -159,6 +159,42 @@ public static class SimulateCommand
             return n;
         result.AddError($"--seed wants a whole number between {long.MinValue} and {long.MaxValue}, e.g. --seed 42, not '{text}'.");
         return 1;
+    }
+
+    /// <summary>
+    /// Every play of a tournament is a fresh table visit, over half a megabyte of short-lived objects, and with
+    /// the workstation collector the worker threads spend much of their time stopped for its collections (the
+    /// server collector about doubled 15 jobs). So several jobs run the command again in a process that uses
+    /// it, and pass on its exit code; null: go on here (one job, already that collector, or no new process).
+    /// </summary>
+    private static int? WithServerCollector(int jobs)
+    {
+        const string Variable = "DOTNET_gcServer";
+        if (jobs <= 1 || System.Runtime.GCSettings.IsServerGC || Environment.GetEnvironmentVariable(Variable) != null)
+            return null;
+        var path = Environment.ProcessPath;
+        var args = Environment.GetCommandLineArgs();
+        if (path == null || args.Length == 0)
+            return null;
+        var start = new System.Diagnostics.ProcessStartInfo(path) { UseShellExecute = false };
+        // Started as "dotnet SichuanMahjong.dll ...", the host needs the assembly again.
+        if (Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(args[0]);
+        foreach (var arg in args.Skip(1))
+            start.ArgumentList.Add(arg);
+        start.Environment[Variable] = "1";
+        try
+        {
+            using var child = System.Diagnostics.Process.Start(start);
+            if (child == null)
+                return null;
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static string[]? Seats(ArgumentResult result)

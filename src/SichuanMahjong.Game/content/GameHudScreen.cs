@@ -245,8 +245,8 @@ internal static class GameHudScreen
         // The discard on offer, first in the row: its face and whose it is.
         var offer = Child(bar, LocalPlayerDecision.OfferName, new Vector2(110, 110), Vector2.Zero);
         offer.AddComponent(new Sprite { SpriteName = GameSprites.PanelDark });
-        Picture(offer, "Tile", "tile/back", new Vector2(58, 80), new Vector2(0, -12));
-        Text(offer, "From", "", 19, new Vector2(110, 26), new Vector2(0, 42), Gold);
+        Picture(offer, "Tile", "tile/back", new Vector2(54, 74), new Vector2(0, -14));
+        Text(offer, "From", "", 19, new Vector2(110, 24), new Vector2(0, 36), Gold);
         offer.SetActive(false);
         foreach (var (name, text, sprite) in new[]
         {
@@ -277,7 +277,7 @@ internal static class GameHudScreen
         title.SetActive(false);
         var choose = Child(screen, "ChooseGang", new Vector2(900, 130), new Vector2(0, -60));
         choose.AddComponent(new Grid { CellSize = new Vector2(390, 130), Spacing = new Vector2(10, 0) });
-        var item = Child(choose, "Item", new Vector2(340, 120), Vector2.Zero);
+        var item = Child(choose, "Item", new Vector2(340, 138), Vector2.Zero);
         item.AddComponent(new Sprite { SpriteName = GameSprites.Panel });
         item.AddComponent(new Button());
         item.AddComponent(new Grid { CellSize = new Vector2(UI_ShowChoose.TILE_WIDTH, 114) });

@@ -31,9 +31,12 @@ public static class TableScene
 
     public const float SeatDistance = 0.72f;
 
-    // With the large-tiles setting: as large as the rows can grow with 27 discards and four kongs a seat
-    // before they meet another seat's rows, a wall or the centre, and seat 0's melds its hand on screen.
-    public const float LargeDiscardScale = 1.05f;
+    // With the large-tiles setting the discard rows grow by 30 % and turn into a pinwheel round the centre:
+    // each seat's rows start LargeDiscardInset from the centre at its left end and run to its right, past the
+    // corner the next seat's rows leave free, so 27 discards a seat still keep clear of every wall.
+    public const float LargeDiscardScale = 1.3f;
+    public const float LargeDiscardInset = 0.17f;
+    // Seat 0's melds keep their size: between its hand and the rim there is no room.
     public const float LargeMeldScale = 1.07f;
     public static readonly Vector3 TileSize = new(GameDefine.TILE_SIZE_X, GameDefine.TILE_SIZE_Y, GameDefine.TILE_SIZE_Z);
 
@@ -47,12 +50,21 @@ public static class TableScene
     public static readonly Vector3 HoldAngles = new(90, 180, 0);
     // The lying rows are turned 180° about up, so their forward points back at the seat: a lying tile's
     // picture (top toward the tile's −z) then reads for its player. Discards fill left to right and a new row
-    // comes one row nearer the player; melds run leftward from the player's near right corner, so that for
-    // seat 0 they stay right of its hand on screen as the hand shrinks (the hand camera draws the hand over
-    // the near edge of the table); the won tiles sit in the near left corner.
-    public static readonly Vector3 ShowPlace = new(0.80f, 0, 0.10f);
+    // comes one row nearer the player; melds run leftward from the player's right; the won tiles sit in the
+    // near left corner. Seat 0's hand is drawn by the hand camera over the near strip of the table, so no
+    // other seat's row may reach into it, and seat 0's own rows are placed apart: its melds start at the near
+    // right corner, so they stay right of the hand as it shrinks, and its won tiles lie left of its discards,
+    // above the hand even when it is full again after a win (with the large tiles, at the right edge).
+    public static readonly Vector3 ShowPlace = new(0.48f, 0, 0.10f);
     public static readonly Vector3 DiscardPlace = new(-4 * GameDefine.TILE_SIZE_X, 0, 0.44f);
     public static readonly Vector3 GoalPlace = new(-0.40f, 0, 0.27f);
+    public static readonly Vector3 OwnShowPlace = new(0.755f, 0, 0.08f);
+    public static readonly Vector3 OwnGoalPlace = new(-0.294f, 0, 0.4475f);
+    public static readonly Vector3 OwnLargeGoalPlace = new(0.7525f, 0, 0.305f);
+    public const int OwnLargeGoalRows = 2;
+    public static Vector3 LargeDiscardPlace => new(
+        -LargeDiscardInset + 0.005f + GameDefine.TILE_SIZE_X * LargeDiscardScale / 2, 0,
+        SeatDistance - LargeDiscardInset - GameDefine.TILE_SIZE_Z * LargeDiscardScale / 2);
     public static readonly Quaternion LyingRowTurn = Rotations.Euler(0, 180, 0);
 
     /// <summary>Builds the table under the world's root and returns its facade.</summary>
@@ -102,7 +114,10 @@ public static class TableScene
             playerDirection = props.Compass,
             sceneEffect = props.Effects,
             largeDiscardScale = LargeDiscardScale,
+            largeDiscardPlace = LargeDiscardPlace,
             largeMeldScale = LargeMeldScale,
+            ownGoalPlaces = (OwnGoalPlace, OwnLargeGoalPlace),
+            ownLargeGoalRows = OwnLargeGoalRows,
         });
         manager.SceneEffect = props.Effects;
         return game;
@@ -121,9 +136,9 @@ public static class TableScene
             LocalRotation = SeatRotation(s),
         });
         seat.AddChild(new Node(HoldName) { LocalPosition = HoldPlace, LocalRotation = Rotations.Euler(HoldAngles) }).AddComponent(new TileRootHold());
-        seat.AddChild(new Node(ShowName) { LocalPosition = ShowPlace, LocalRotation = LyingRowTurn }).AddComponent(new TileRootShow());
+        seat.AddChild(new Node(ShowName) { LocalPosition = s == 0 ? OwnShowPlace : ShowPlace, LocalRotation = LyingRowTurn }).AddComponent(new TileRootShow());
         seat.AddChild(new Node(DiscardName) { LocalPosition = DiscardPlace, LocalRotation = LyingRowTurn }).AddComponent(new TileRootDiscard());
-        seat.AddChild(new Node(GoalName) { LocalPosition = GoalPlace, LocalRotation = LyingRowTurn }).AddComponent(new TileRootGoal());
+        seat.AddChild(new Node(GoalName) { LocalPosition = s == 0 ? OwnGoalPlace : GoalPlace, LocalRotation = LyingRowTurn }).AddComponent(new TileRootGoal());
         // The seat's voice.
         seat.AddComponent(new AudioSource());
         return seat;

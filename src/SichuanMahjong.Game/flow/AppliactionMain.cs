@@ -27,6 +27,21 @@ public class AppliactionMain : Component
     /// </summary>
     public bool DevKeys { get; set; }
 
+    /// <summary>
+    /// With the developer keys, F9 steps through hands dealt to me in the next rounds (for looking at the kong
+    /// choice and the waiting-tile panel): none, two concealed kongs, seven pairs waiting on 七万.
+    /// </summary>
+    public int[]? DevDealToMe { get; private set; }
+
+    private static readonly int[]?[] DevDeals =
+    {
+        null,
+        new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 12, 16, 20, 24 },
+        new[] { 0, 1, 4, 5, 8, 9, 12, 13, 16, 17, 20, 21, 24 },
+    };
+
+    private int devDeal;
+
     protected override void Start() => app = new AppStateMachine();
 
     protected override void Update()
@@ -39,6 +54,12 @@ public class AppliactionMain : Component
             var lobby = UIMgr.Instance.GetUI("UILobby");
             if (lobby != null && lobby.ActiveInHierarchy)
                 lobby.GetComponent<UILobby>()?.InitPlayerDate();
+        }
+        if (DevKeys && World.Input.GetKeyDown(Key.F9))
+        {
+            devDeal = (devDeal + 1) % DevDeals.Length;
+            DevDealToMe = DevDeals[devDeal];
+            Debug.LogWarning("开发者按键：发给我的牌 " + (DevDealToMe == null ? "随机" : string.Join(",", DevDealToMe)));
         }
         app?.Update();
     }

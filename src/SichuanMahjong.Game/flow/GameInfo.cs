@@ -194,7 +194,25 @@ public class GameInfo
     public int[] Random()
     {
         var tileCount = IsExchangeVariant ? 10 : 13;
-        return cheat.GetGameStartTilesWall(mDeclarerPlayerID, SiXi(), tileCount);
+        var wall = cheat.GetGameStartTilesWall(mDeclarerPlayerID, SiXi(), tileCount);
+        if (World.CurrentOrNull?.Root.GetComponentInChildren<AppliactionMain>()?.DevDealToMe is { } mine)
+            DealToMe(wall, mine);
+        return wall;
+    }
+
+    // A developer key's hand: its tiles change places with the first tiles the deal gives me.
+    private void DealToMe(int[] wall, int[] mine)
+    {
+        var places = new List<int>();
+        for (var j = 0; j < 52 && j < wall.Length; j++)
+            if ((mDeclarerPlayerID + (j < 48 ? j % 16 / 4 : j % 4)) % 4 == 0)
+                places.Add(j);
+        for (var i = 0; i < mine.Length && i < places.Count; i++)
+        {
+            var from = Array.IndexOf(wall, mine[i]);
+            if (from >= 0)
+                (wall[from], wall[places[i]]) = (wall[places[i]], wall[from]);
+        }
     }
 
     public int[] SiXi()

@@ -119,16 +119,22 @@ public class SceneGame : Component
         PlayerDirection?.SetEast(eastPlayer);
     }
 
-    /// <summary>Scales of the discard rows and the meld rows with the large-tiles setting on (the table content sets them).</summary>
+    /// <summary>
+    /// The large-tiles setting's discard scale and the place of a discard row's first tile then, the meld rows'
+    /// scale (not seat 0's), seat 0's won-tile places without and with it, and its won-tile rows with it (the table content sets them).
+    /// </summary>
     public float largeDiscardScale = 1, largeMeldScale = 1;
+    public Vector3? largeDiscardPlace;
+    public (Vector3 Normal, Vector3 Large)? ownGoalPlaces;
+    public int ownLargeGoalRows = 3;
     private readonly Vector3?[] discardPlaces = new Vector3?[4];
 
     /// <summary>The large-tiles setting's sizes for every seat's discard and meld rows, as the setting stands.</summary>
     public void ApplyTileSize() => ApplyTileSize(GameSetting.Instance.EnlargeTheBrand);
 
     /// <summary>
-    /// Scales the discard rows (about the middle of a row, so they stay centred before their seat) and the
-    /// meld rows (about their first place, the seat's near right corner).
+    /// Scales and places the discard rows (turned into a pinwheel round the centre when large), scales the other
+    /// seats' meld rows about their first place, and moves seat 0's won tiles to where the larger rows leave room.
     /// </summary>
     public void ApplyTileSize(bool large)
     {
@@ -140,9 +146,19 @@ public class SceneGame : Component
             var place = discardPlaces[s] ??= discard.LocalPosition;
             var d = large ? largeDiscardScale : 1;
             discard.LocalScale = new Vector3(d, d, d);
-            discard.LocalPosition = place with { X = place.X * d };
-            var m = large ? largeMeldScale : 1;
+            discard.LocalPosition = large && largeDiscardPlace is { } pinwheel ? pinwheel : place;
+            var m = large && s != 0 ? largeMeldScale : 1;
             seat.Show.Node.LocalScale = new Vector3(m, m, m);
+            if (s == 0 && ownGoalPlaces is { } goals)
+            {
+                var goal = seat.Goal;
+                goal.Node.LocalPosition = large ? goals.Large : goals.Normal;
+                goal.MaxPerZ = large ? ownLargeGoalRows : 3;
+                // Tiles already won take the places of the new grid.
+                var i = 0;
+                foreach (var child in goal.Node.Children)
+                    child.LocalPosition = goal.LocalPlace(i++);
+            }
         }
     }
 

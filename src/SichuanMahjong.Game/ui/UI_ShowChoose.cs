@@ -11,6 +11,8 @@ namespace SichuanMahjong.Ui;
 public class UI_ShowChoose : Component
 {
     public const float TILE_WIDTH = 85;
+    // The option's frame shows this far round its tiles, so the options read as separate buttons.
+    public const float Border = 14;
     public const string TitlePath = "ChooseGangTitle";
     public const string KeyName = "Key";
 
@@ -73,16 +75,16 @@ public class UI_ShowChoose : Component
             }
             if (copy.Find("Tile0/" + KeyName + "/Label")?.GetComponent<Label>() is { } key)
                 key.Text = items.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            copy.GetComponent<Grid>()?.Reposition();
             var rt = copy.GetComponent<RectTransform>();
             if (rt != null)
-                rt.Size = new Vector2(TILE_WIDTH * option.Length, rt.Size.Y);
+                rt.Size = new Vector2(TILE_WIDTH * option.Length + 2 * Border, rt.Size.Y);
+            copy.GetComponent<Grid>()?.Reposition();
             copy.GetComponent<Button>()?.SetListener(OnChoose);
             last = option.Length;
         }
         if (grid != null)
         {
-            grid.CellSize = new Vector2(TILE_WIDTH * last + 50, grid.CellSize.Y);
+            grid.CellSize = new Vector2(TILE_WIDTH * last + 2 * Border + 40, grid.CellSize.Y);
             grid.Reposition();
         }
     }

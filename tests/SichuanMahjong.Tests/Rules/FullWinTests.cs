@@ -77,44 +77,57 @@ public class FullWinTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// How often the greedy test refuses a complete concealed 14-tile hand, by three ways of drawing hands;
-    /// prints the rates. The rate depends on the draw, so only its order is checked.
+    /// How often the greedy test refuses a complete concealed 14-tile hand of one or two suits, counted two
+    /// ways: a pair and four sets drawn evenly, and every distinct hand (face counts) once. Prints the rates;
+    /// they depend on how hands are drawn, so only their order is checked.
     /// </summary>
     [Fact]
     public void Greedy_refusal_rates()
     {
         var random = new Random(22);
-        var builtRates = new double[3];
+        var drawnRates = new double[3];
         foreach (var suits in new[] { 1, 2 })
         {
-            int built = 0, builtRefused = 0, drawn = 0, drawnRefused = 0;
+            int built = 0, refused = 0;
             for (var n = 0; n < 100_000; n++)
             {
                 var hand = RandomComplete(random, 14, suits, exactSuits: true);
-                if (hand != null)
-                {
-                    built++;
-                    if (!greedy.HuZiMo(hand))
-                        builtRefused++;
-                }
-                var any = RandomHand(random, 14, suits);
-                if (full.HuZiMo(any))
-                {
-                    drawn++;
-                    if (!greedy.HuZiMo(any))
-                        drawnRefused++;
-                }
+                if (hand == null)
+                    continue;
+                built++;
+                if (!greedy.HuZiMo(hand))
+                    refused++;
             }
-            builtRates[suits] = (double)builtRefused / built;
-            output.WriteLine($"{suits} suit(s): a pair and four sets drawn evenly {100.0 * builtRefused / built:F2} % of {built}; " +
-                $"14 tiles drawn at random, complete ones {100.0 * drawnRefused / Math.Max(1, drawn):F2} % of {drawn}");
+            drawnRates[suits] = (double)refused / built;
+            output.WriteLine($"{suits} suit(s), a pair and four sets drawn evenly: {100.0 * refused / built:F2} % of {built} refused");
         }
-        var vectors = CountVectors(14).Where(c => full.HuZiMo(FromCounts(c, 0))).ToList();
-        var standard = vectors.Where(c => c.Sum(n => n / 2) < 7).ToList();
-        output.WriteLine($"1 suit, every distinct complete hand once: {100.0 * vectors.Count(c => !greedy.HuZiMo(FromCounts(c, 0))) / vectors.Count:F2} % of {vectors.Count}; " +
-            $"without seven pairs {100.0 * standard.Count(c => !greedy.HuZiMo(FromCounts(c, 0))) / standard.Count:F2} % of {standard.Count}");
-        Assert.InRange(builtRates[2], 0.001, builtRates[1]);
-        Assert.InRange(builtRates[1], 0.01, 0.06);
+
+        // Every distinct hand: the pair's suit holds 3k + 2 tiles with a pair and sets, the other suit 3(4 − k) in sets.
+        static uint Word(int[] c) => (uint)Enumerable.Range(0, 9).Sum(f => c[f] << (3 * f));
+        var withPair = new Dictionary<int, List<uint>>();
+        var setsOnly = new Dictionary<int, List<uint>>();
+        for (var n = 0; n <= 14; n++)
+        {
+            withPair[n] = n % 3 == 2 ? CountVectors(n).Select(Word).Where(FullHandShape.WithPair).ToList() : [];
+            setsOnly[n] = n % 3 == 0 ? CountVectors(n).Select(Word).Where(w => w != 0 && FullHandShape.Sets(w)).ToList() : [];
+        }
+        var oneSuit = withPair[14].Count(w => !HandShape.IsComplete(w, 0, 0));
+        long two = 0, twoRefused = 0;
+        for (var a = 2; a <= 11; a += 3)
+            foreach (var pairSuit in withPair[a])
+                foreach (var other in setsOnly[14 - a])
+                {
+                    // Pair in the first suit and in the second: both are distinct hands.
+                    two += 2;
+                    twoRefused += (HandShape.IsComplete(pairSuit, other, 0) ? 0 : 1) + (HandShape.IsComplete(other, pairSuit, 0) ? 0 : 1);
+                }
+        var oneRate = (double)oneSuit / withPair[14].Count;
+        var twoRate = (double)twoRefused / two;
+        output.WriteLine($"1 suit, every distinct hand of four sets and a pair once: {100 * oneRate:F2} % of {withPair[14].Count} refused");
+        output.WriteLine($"2 suits, every distinct hand of four sets and a pair once: {100 * twoRate:F2} % of {two} refused");
+        Assert.InRange(drawnRates[2], 0.001, drawnRates[1]);
+        Assert.InRange(twoRate, 0.001, oneRate);
+        Assert.InRange(oneRate, 0.01, 0.06);
     }
 
     private void Check(int[] hand, List<string> failures, ref int complete, ref int refused)

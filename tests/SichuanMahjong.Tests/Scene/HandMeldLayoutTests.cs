@@ -5,8 +5,8 @@ using SichuanMahjong.Scene;
 namespace SichuanMahjong.Tests.Scene;
 
 /// <summary>
-/// Where seat 0's hand (drawn by the hand camera over the table) and its meld row (drawn by the table
-/// camera) land on the screen, from the rows' placement maths and the two cameras' framing.
+/// Where seat 0's hand (drawn by the hand camera over the table), its meld row and its won tiles (drawn by the
+/// table camera) land on the screen, from the rows' placement maths and the two cameras' framing.
 /// </summary>
 public class HandMeldLayoutTests
 {
@@ -78,9 +78,28 @@ public class HandMeldLayoutTests
         from large in new[] { false, true }
         select new object[] { size.Item1, size.Item2, large };
 
+    // The inner edge of the rim: every lying row stays on the felt.
+    private const float Felt = 0.78f;
+
+    private static bool OnTheFelt(Box b) => b.X0 >= -Felt && b.X1 <= Felt && b.Y0 >= -Felt && b.Y1 <= Felt;
+
+    // The full rows of a seat: 27 discards, four kongs, nine won tiles, each as its tiles' corners.
+    private static IEnumerable<(string What, List<Vector3> Corners)> FullRows(PlayerTile seat)
+    {
+        var discard = seat.Discard;
+        yield return ("discards", Enumerable.Range(0, 27).SelectMany(i => Corners(discard.Node.WorldMatrix, discard.LocalPlace(i), Quaternion.Identity)).ToList());
+        var melds = new List<Vector3>();
+        for (var g = 0; g < 4; g++)
+            for (var k = 0; k < 4; k++)
+                melds.AddRange(Corners(seat.Show.Node.WorldMatrix, new Vector3(g * TileRootShow.Width(TileRootShow.GANG) + k * ATileRoot.W, 0, -0.035f), Quaternion.Identity));
+        yield return ("melds", melds);
+        var goal = seat.Goal;
+        yield return ("won tiles", Enumerable.Range(0, 9).SelectMany(i => Corners(goal.Node.WorldMatrix, goal.LocalPlace(i), Quaternion.Identity)).ToList());
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void The_hand_and_its_drawn_tile_never_cover_the_meld_row(int width, int height, bool large)
+    public void The_hand_its_drawn_tile_the_meld_row_and_the_won_tiles_never_cover_each_other(int width, int height, bool large)
     {
         var t = new TableFixture();
         t.Scene.ApplyTileSize(large);
@@ -88,6 +107,13 @@ public class HandMeldLayoutTests
         t.World.Screen.Height = height;
         t.Step(2);
         var faults = new List<string>();
+        var table = t.World.Root.GetComponentInChildren<CameraSelfAdaption>()!.Camera!;
+        // Seat 0's won tiles (nine, XueLiu) lie there while the hand is full again; no other seat's row may lie
+        // under the near strip the hand covers.
+        var won = Box.Of(FullRows(t.Seat(0)).Single(r => r.What == "won tiles").Corners.Select(p => Screen(table, p)));
+        if (won.X0 < 0 || won.X1 > width || won.Y1 > height)
+            faults.Add($"won tiles {won} off the screen");
+        var others = Enumerable.Range(1, 3).SelectMany(s => FullRows(t.Seat(s)).Select(r => ($"seat {s} {r.What}", Box.Of(r.Corners.Select(p => Screen(table, p)))))).ToList();
         for (var melds = 0; melds <= 4; melds++)
             for (var kongs = 0; kongs <= melds; kongs++)
                 for (var length = 1; length + 3 * melds <= 14; length++)
@@ -99,48 +125,28 @@ public class HandMeldLayoutTests
                             faults.Add($"{what}: hand {hand} over melds {row}");
                         if (melds > 0 && (row.X0 < 0 || row.X1 > width || row.Y1 > height))
                             faults.Add($"{what}: melds {row} off the screen");
+                        if (hand.Overlaps(won))
+                            faults.Add($"{what}: hand {hand} over the won tiles {won}");
+                        if (melds > 0 && row.Overlaps(won))
+                            faults.Add($"{what}: melds {row} over the won tiles {won}");
+                        foreach (var (other, box) in others.Where(o => hand.Overlaps(o.Item2)))
+                            faults.Add($"{what}: hand {hand} over {other} {box}");
                     }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(12)));
     }
 
-    // A tile's footprint on the felt (x, z) at a row-local place.
-    private static Box Footprint(Matrix4x4 toWorld, Vector3 at, Quaternion turn) =>
-        Box.Of(Corners(toWorld, at, turn).Select(p => new Vector2(p.X, p.Z)));
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Full_rows_of_every_seat_keep_clear_of_each_other_the_walls_and_the_centre(bool large)
+    public void Full_rows_of_every_seat_keep_clear_of_each_other_the_walls_and_the_centre_on_the_felt(bool large)
     {
         var t = new TableFixture();
         t.Scene.ApplyTileSize(large);
         var items = new List<(string What, Box Box)>();
         for (var s = 0; s < 4; s++)
-        {
-            var seat = t.Seat(s);
-            var discard = seat.Discard;
-            items.Add(($"seat {s} discards", Box.Of(Enumerable.Range(0, 27).SelectMany(i =>
-            {
-                var b = Footprint(discard.Node.WorldMatrix, discard.LocalPlace(i), Quaternion.Identity);
-                return new[] { new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1) };
-            }))));
-            var show = seat.Show.Node.WorldMatrix;
-            var melds = new List<Vector2>();
-            for (var g = 0; g < 4; g++)
-                for (var k = 0; k < 4; k++)
-                {
-                    var b = Footprint(show, new Vector3(g * TileRootShow.Width(TileRootShow.GANG) + k * ATileRoot.W, 0, -0.035f), Quaternion.Identity);
-                    melds.Add(new Vector2(b.X0, b.Y0));
-                    melds.Add(new Vector2(b.X1, b.Y1));
-                }
-            items.Add(($"seat {s} melds", Box.Of(melds)));
-            var goal = seat.Goal;
-            items.Add(($"seat {s} won tiles", Box.Of(Enumerable.Range(0, 9).SelectMany(i =>
-            {
-                var b = Footprint(goal.Node.WorldMatrix, goal.LocalPlace(i), Quaternion.Identity);
-                return new[] { new Vector2(b.X0, b.Y0), new Vector2(b.X1, b.Y1) };
-            }))));
-        }
+            foreach (var (what, corners) in FullRows(t.Seat(s)))
+                items.Add(($"seat {s} {what}", Box.Of(corners.Select(p => new Vector2(p.X, p.Z)))));
+        var faults = items.Where(i => !OnTheFelt(i.Box)).Select(i => $"{i.What} {i.Box} reaches the rim").ToList();
         foreach (var plate in t.World.Root.FindDeep("MajiangTable")!.GetComponentsInChildren<SichuanMahjong.Engine.Rendering.MeshRenderer>(includeInactive: true)
             .Where(r => r.Node.Name == "Carrier"))
         {
@@ -152,7 +158,6 @@ public class HandMeldLayoutTests
         var centre = SichuanMahjong.Content.TableProps.TableTopSize / 2;
         items.Add(("centre", new Box(-centre.X, -centre.Z, centre.X, centre.Z)));
 
-        var faults = new List<string>();
         for (var i = 0; i < items.Count; i++)
             for (var j = i + 1; j < items.Count; j++)
                 if (items[i].Box.Overlaps(items[j].Box))

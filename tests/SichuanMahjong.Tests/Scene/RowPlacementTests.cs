@@ -45,6 +45,23 @@ public class RowPlacementTests
     }
 
     [Fact]
+    public void My_won_tiles_move_to_the_large_tiles_grid_when_the_setting_changes_mid_round()
+    {
+        var t = new TableFixture();
+        var goal = t.Seat(0).Goal;
+        foreach (var id in new[] { 0, 4, 8, 12, 16, 20, 24 })
+            goal.AddTile(t.Tile(id));
+        foreach (var large in new[] { true, false })
+        {
+            t.Scene.ApplyTileSize(large);
+            var places = goal.Node.Children.Select(c => c.Position).ToList();
+            Assert.Equal(Enumerable.Range(0, 7).Select(goal.GetThePosition), places);
+            // Two rows with the large tiles: the seventh lies on the first, one thickness higher.
+            Assert.Equal(large, places[6].Y > places[0].Y + T / 2);
+        }
+    }
+
+    [Fact]
     public void A_meld_row_with_a_pung_and_a_kong_puts_the_third_group_past_both_widths()
     {
         var t = new TableFixture();

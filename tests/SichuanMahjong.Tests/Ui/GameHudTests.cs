@@ -173,7 +173,25 @@ public class GameHudTests
     }
 
     [Fact]
-    public void Kong_choice_options_are_as_wide_as_their_tiles()
+    public void The_bulb_keeps_clear_of_my_coin_change_all_the_way_it_rises()
+    {
+        var bulb = hud.Node.Find("Btn_Ting")!;
+        bulb.SetActive(true);
+        var panel = hud.UI_Players[0];
+        panel.ChangeWinPoint(8547);
+        var change = panel.Node.Find("PointChange")!;
+        var rise = change.GetComponent<TweenPosition>()!;
+        foreach (var at in new[] { rise.From, rise.To })
+        {
+            change.LocalPosition = at;
+            var label = change.GetComponent<RectTransform>()!.CanvasRect!.Value;
+            var overlap = label.Intersect(bulb.GetComponent<RectTransform>()!.CanvasRect!.Value);
+            Assert.True(overlap.Width * overlap.Height == 0, $"label {label} meets the bulb at {at}");
+        }
+    }
+
+    [Fact]
+    public void Kong_choice_options_are_as_wide_as_their_tiles_and_a_frame()
     {
         var choose = hud.Node.GetComponentInChildren<UI_ShowChoose>(includeInactive: true)!;
         choose.Node.SetActive(true);
@@ -184,8 +202,8 @@ public class GameHudTests
         choose.ShowChoose(new List<int[]> { four, three });
 
         var options = choose.Options;
-        Assert.Equal(new[] { 340f, 255f }, options.Select(o => o.GetComponent<RectTransform>()!.Size.X));
-        Assert.Equal(305f, choose.grid!.CellSize.X);
+        Assert.Equal(new[] { 368f, 283f }, options.Select(o => o.GetComponent<RectTransform>()!.Size.X));
+        Assert.Equal(323f, choose.grid!.CellSize.X);
         Assert.False(options[1].Children[3].ActiveSelf);
         app.Tap(options[1]);
         Assert.Same(three, picked);
@@ -193,7 +211,7 @@ public class GameHudTests
         choose.ShowChoose(new List<int[]>());
         app.Frames(1);
         Assert.Empty(choose.Options);
-        Assert.Equal(50f, choose.grid.CellSize.X);
+        Assert.Equal(68f, choose.grid.CellSize.X);
     }
 
     [Fact]
