@@ -163,16 +163,21 @@ public class HandAnalysisTests(ITestOutputHelper output)
         }
         var best = cap + 1; // in missing tiles
         var target = new int[27];
-        int Missing()
+        // Tiles the target asks for beyond what is held, kept as faces are added and taken back.
+        var missingNow = 0;
+        void Add(int f)
         {
-            var m = 0;
-            for (var f = 0; f < 27; f++)
-                m += Math.Max(0, target[f] - held[f]);
-            return m;
+            if (++target[f] > held[f])
+                missingNow++;
+        }
+        void Take(int f)
+        {
+            if (target[f]-- > held[f])
+                missingNow--;
         }
         void Search(int from, int left)
         {
-            if (Missing() >= best)
+            if (missingNow >= best)
                 return;
             if (left == 0)
             {
@@ -180,9 +185,11 @@ public class HandAnalysisTests(ITestOutputHelper output)
                 {
                     if (f / 9 == missing || target[f] > 2)
                         continue;
-                    target[f] += 2;
-                    best = Math.Min(best, Missing());
-                    target[f] -= 2;
+                    Add(f);
+                    Add(f);
+                    best = Math.Min(best, missingNow);
+                    Take(f);
+                    Take(f);
                 }
                 return;
             }
@@ -190,11 +197,14 @@ public class HandAnalysisTests(ITestOutputHelper output)
             {
                 var ok = true;
                 foreach (var f in kinds[k])
-                    ok &= ++target[f] <= 4;
+                {
+                    Add(f);
+                    ok &= target[f] <= 4;
+                }
                 if (ok)
                     Search(k, left - 1);
                 foreach (var f in kinds[k])
-                    target[f]--;
+                    Take(f);
             }
         }
         Search(0, (tiles - 1) / 3);
