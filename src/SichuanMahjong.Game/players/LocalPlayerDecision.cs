@@ -685,12 +685,23 @@ public class LocalPlayerDecision : Component, IGamePlayerDecision, IGetPlayerCho
             Lift(now, TILE_Z_HOVER);
     }
 
-    // The cursor's tile stands a little out, as under the mouse, once it rests in line.
+    // The cursor's tile stands a little out, as under the mouse, once it rests in line; the tile it
+    // lifted goes back down once the cursor is elsewhere (a kong sorts the drawn tile into the hand).
     private void LiftCursor()
     {
-        if (cursor < 0 && chooseDiscard && CursorTile is { } t && !IsRaised(t) && !World.DrawsNothing)
+        if (World.DrawsNothing)
+            return;
+        var t = chooseDiscard ? CursorTile : null;
+        if (cursorLifted != null && cursorLifted != t && cursorLifted != hovered && !IsRaised(cursorLifted)
+            && playerInfo != null && playerInfo.tilesHand.Contains(cursorLifted.id))
+            Lift(cursorLifted, TILE_Z_DOWN);
+        cursorLifted = t;
+        // Arrow keys lift their own tiles; before the first one, the drawn tile stands out.
+        if (cursor < 0 && t != null && !IsRaised(t))
             Lift(t, TILE_Z_HOVER);
     }
+
+    private Tile? cursorLifted;
 
     private static void Lift(Tile t, float z)
     {

@@ -384,6 +384,29 @@ public class KeyboardAndHoverTests
     }
 
     [Fact]
+    public void A_drawn_tile_the_cursor_lifted_rests_in_line_once_a_kong_moves_it_into_the_hand()
+    {
+        var h = new HandTable(oneTap: false);
+        h.T.Hand(0, "1111w 234t 567t 88t 9t", TileType.Tong);
+        Quiet(h);
+        h.T.Wall("5w 6w");
+        h.Place();
+        h.T.Start(0);
+        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        h.T.Step(30);
+        var drawn = h.Local.CursorTile!;
+        Assert.True(Lifted(h, drawn));
+
+        h.Tap(h.HudNode("PlayTile/Btn_gang"));
+        Assert.True(h.RunUntil(() => h.T[0].tilesShow.Count == 1 && h.Local.chooseDiscard));
+        h.T.Step(30);
+
+        Assert.NotSame(drawn, h.Local.CursorTile);
+        Assert.False(Lifted(h, drawn));
+        Assert.True(Lifted(h, h.Local.CursorTile!));
+    }
+
+    [Fact]
     public void A_table_tile_under_the_pointer_shows_enlarged_with_its_name()
     {
         var h = new HandTable();
