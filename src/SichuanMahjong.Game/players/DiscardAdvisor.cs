@@ -76,6 +76,9 @@ public class DiscardAdvisor : Component
 
     protected override void Update()
     {
+        // It only shows, and a world that draws nothing has nobody to show it to.
+        if (World.DrawsNothing)
+            return;
         if (World.Input.GetKeyDown(Key.A))
             On = !On;
         var text = On && Bind() ? Advice() : null;

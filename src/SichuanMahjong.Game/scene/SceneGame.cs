@@ -229,6 +229,9 @@ public class SceneGame : Component
         var tile = manager.Get(tileID);
         manager.DiscardTile(playerID, tileID, callBack, () =>
         {
+            // Nothing is drawn (the simulator): no marker to lay, and none to take away at the next draw.
+            if (NodeOrNull?.World?.DrawsNothing == true)
+                return;
             // The marker lies on the tile, turned as it lies, so it frames that tile for every seat.
             SceneEffect?.Show(SceneEffect.Type.ZhiShi, tile.Node.Position);
             if (SceneEffect?.ShownNode(SceneEffect.Type.ZhiShi) is { } marker)

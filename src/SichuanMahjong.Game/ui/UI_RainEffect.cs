@@ -24,6 +24,9 @@ public class UI_RainEffect : Component
 
     protected override void Update()
     {
+        // Nothing is drawn: no drops to clone or to fall.
+        if (World.DrawsNothing)
+            return;
         if (time > 0)
         {
             time -= World.Clock.DeltaTime;
