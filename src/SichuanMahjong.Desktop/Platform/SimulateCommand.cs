@@ -183,6 +183,9 @@ public static class SimulateCommand
         foreach (var arg in args.Skip(1))
             start.ArgumentList.Add(arg);
         start.Environment[Variable] = "1";
+        // The background collector serialises the workers too, above all in the native build, which has
+        // no server collector to switch to (15 jobs: 760 rounds/s with it, 3,800 without).
+        start.Environment["DOTNET_gcConcurrent"] = "0";
         try
         {
             using var child = System.Diagnostics.Process.Start(start);
