@@ -9,21 +9,21 @@ namespace SichuanMahjong.Rules;
 /// </summary>
 internal static class FullHandShape
 {
-    private const uint Low = 0x0124_9249;
+    private const uint Low = HandShape.Low;
     private const uint RunUnit = 0b001_001_001;
 
     public static bool IsComplete(in Suits s) => IsComplete(s.W0, s.W1, s.W2);
 
     public static bool IsComplete(uint w0, uint w1, uint w2)
     {
-        var pairs = Pairs(w0) + Pairs(w1) + Pairs(w2);
+        var pairs = HandShape.Pairs(w0) + HandShape.Pairs(w1) + HandShape.Pairs(w2);
         if (pairs == 0)
             return false;
         if (pairs > 6)
             return true;
-        var m0 = Count(w0) % 3;
-        var m1 = Count(w1) % 3;
-        var m2 = Count(w2) % 3;
+        var m0 = HandShape.Count(w0) % 3;
+        var m1 = HandShape.Count(w1) % 3;
+        var m2 = HandShape.Count(w2) % 3;
         if (m0 == 2 && m1 == 0 && m2 == 0)
             return Sets(w1) && Sets(w2) && WithPair(w0);
         if (m0 == 0 && m1 == 2 && m2 == 0)
@@ -66,10 +66,4 @@ internal static class FullHandShape
         }
         return true;
     }
-
-    private static int Pairs(uint w) =>
-        BitOperations.PopCount((w >> 1) & Low) + 2 * BitOperations.PopCount((w >> 2) & Low);
-
-    private static int Count(uint w) =>
-        BitOperations.PopCount(w & Low) + 2 * BitOperations.PopCount((w >> 1) & Low) + 4 * BitOperations.PopCount((w >> 2) & Low);
 }

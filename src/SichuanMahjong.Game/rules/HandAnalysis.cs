@@ -20,7 +20,7 @@ internal static class HandAnalysis
 
     private const int Inf = 15;
     private const ulong Filled = 1UL << 63;
-    private const uint Low = 0x0124_9249;
+    private const uint Low = HandShape.Low;
 
     // Missing tiles for (i sets, j pairs) of one suit, four bits each at 4 × (2i + j).
     private static readonly ulong[] perSuit = new ulong[1953125];
@@ -195,16 +195,13 @@ internal static class HandAnalysis
     // Seven pairs: held pairs (four of a kind two) are free; a single needs one tile, anything else two.
     private static int SevenPairsMissing(uint w0, uint w1, uint w2)
     {
-        var pairs = Pairs(w0) + Pairs(w1) + Pairs(w2);
+        var pairs = HandShape.Pairs(w0) + HandShape.Pairs(w1) + HandShape.Pairs(w2);
         if (pairs >= 7)
             return 0;
         var singles = BitOperations.PopCount(w0 & Low) + BitOperations.PopCount(w1 & Low) + BitOperations.PopCount(w2 & Low);
         var need = 7 - pairs;
         return need + Math.Max(0, need - singles);
     }
-
-    private static int Pairs(uint w) =>
-        BitOperations.PopCount((w >> 1) & Low) + 2 * BitOperations.PopCount((w >> 2) & Low);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Table(uint w)

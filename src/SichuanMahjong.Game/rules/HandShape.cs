@@ -11,7 +11,7 @@ namespace SichuanMahjong.Rules;
 internal static class HandShape
 {
     // Bit 0 of every face field.
-    private const uint Low = 0x0124_9249;
+    internal const uint Low = 0x0124_9249;
     private const uint RunUnit = 0b001_001_001;
 
     private const int Runs = 1;        // runs from the lowest tile empty the suit
@@ -247,10 +247,12 @@ internal static class HandShape
 
     private static bool OnlyTriplets(uint w) => (w & (Low << 2)) == 0 && ((w ^ (w >> 1)) & Low) == 0;
 
-    private static int Pairs(uint w) =>
+    /// <summary>Pairs a suit word holds (a face of four counts as two).</summary>
+    internal static int Pairs(uint w) =>
         BitOperations.PopCount((w >> 1) & Low) + 2 * BitOperations.PopCount((w >> 2) & Low);
 
-    private static int Count(uint w) =>
+    /// <summary>Tiles in a suit word.</summary>
+    internal static int Count(uint w) =>
         BitOperations.PopCount(w & Low) + 2 * BitOperations.PopCount((w >> 1) & Low) + 4 * BitOperations.PopCount((w >> 2) & Low);
 }
 
