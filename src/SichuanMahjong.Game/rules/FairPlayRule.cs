@@ -26,27 +26,11 @@ public sealed class FairPlayRule : ITileRuleLogic
 
     public int[]? BuGang(int[]? holdTiles, List<int[]>? tilesShow) => Claims.BuGang(holdTiles, tilesShow);
 
-    public bool HuDianPao(int[]? holdTiles, int tileID) =>
-        holdTiles != null && tileID >= 0 && HandShape.TryCount(holdTiles, tileID, out var suits, out _) && FullHandShape.IsComplete(suits);
+    public bool HuDianPao(int[]? holdTiles, int tileID) => tileID >= 0 && XueLiuRule.Complete(holdTiles, tileID, everySplit: true);
 
-    public bool HuZiMo(int[]? holdTiles) =>
-        holdTiles != null && HandShape.TryCount(holdTiles, -1, out var suits, out _) && FullHandShape.IsComplete(suits);
+    public bool HuZiMo(int[]? holdTiles) => XueLiuRule.Complete(holdTiles, -1, everySplit: true);
 
-    public List<int> GetHuList(int[]? cardList)
-    {
-        var result = new List<int>();
-        if (cardList == null || !HandShape.TryCount(cardList, -1, out var suits, out _))
-            return result;
-        for (var face = 0; face < TileTool.FaceCount; face++)
-        {
-            if (HandShape.FaceCountOf(suits, face) == 4 || !FullHandShape.IsComplete(suits.WithFace(face)))
-                continue;
-            for (var id = face * 4; id < face * 4 + 4; id++)
-                if (!suits.Holds(id))
-                    result.Add(id);
-        }
-        return result;
-    }
+    public List<int> GetHuList(int[]? cardList) => XueLiuRule.WaitingTiles(cardList, everySplit: true);
 
     public Dictionary<TileType, Dictionary<int, int>> HuListToMap(List<int>? h_list, List<int>? outCardList) =>
         Claims.HuListToMap(h_list, outCardList);

@@ -79,20 +79,29 @@ public sealed class XueLiuRule : ITileRuleLogic
         return found?.ToArray();
     }
 
-    public bool HuDianPao(int[]? holdTiles, int tileID) =>
-        holdTiles != null && tileID >= 0 && HandShape.TryCount(holdTiles, tileID, out var suits, out _) && HandShape.IsComplete(suits);
+    public bool HuDianPao(int[]? holdTiles, int tileID) => tileID >= 0 && Complete(holdTiles, tileID, everySplit: false);
 
-    public bool HuZiMo(int[]? holdTiles) =>
-        holdTiles != null && HandShape.TryCount(holdTiles, -1, out var suits, out _) && HandShape.IsComplete(suits);
+    public bool HuZiMo(int[]? holdTiles) => Complete(holdTiles, -1, everySplit: false);
 
-    public List<int> GetHuList(int[]? cardList)
+    public List<int> GetHuList(int[]? cardList) => WaitingTiles(cardList, everySplit: false);
+
+    /// <summary>The hand (with <paramref name="extra"/>, -1 for none) is complete: by the two greedy orders, or by any split.</summary>
+    internal static bool Complete(int[]? holdTiles, int extra, bool everySplit) =>
+        holdTiles != null && HandShape.TryCount(holdTiles, extra, out var suits, out _)
+        && (everySplit ? FullHandShape.IsComplete(suits) : HandShape.IsComplete(suits));
+
+    /// <summary>Every ID not held of each face that completes the hand (a face held four times is none).</summary>
+    internal static List<int> WaitingTiles(int[]? cardList, bool everySplit)
     {
         var result = new List<int>();
         if (cardList == null || !HandShape.TryCount(cardList, -1, out var suits, out _))
             return result;
         for (var face = 0; face < TileTool.FaceCount; face++)
         {
-            if (HandShape.FaceCountOf(suits, face) == 4 || !HandShape.IsComplete(suits.WithFace(face)))
+            if (HandShape.FaceCountOf(suits, face) == 4)
+                continue;
+            var with = suits.WithFace(face);
+            if (!(everySplit ? FullHandShape.IsComplete(with) : HandShape.IsComplete(with)))
                 continue;
             for (var id = face * 4; id < face * 4 + 4; id++)
                 if (!suits.Holds(id))
