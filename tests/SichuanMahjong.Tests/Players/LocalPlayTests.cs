@@ -14,14 +14,14 @@ namespace SichuanMahjong.Tests.Players;
 public class LocalPlayTests
 {
     // Other seats hold lone tiles of one suit, so they never claim seat 0's discards.
-    private static void Quiet(HandTable h)
+    internal static void Quiet(HandTable h)
     {
         h.T.Hand(1, "1b 3b 5b 7b", TileType.Wan);
         h.T.Hand(2, "2b 4b 6b 8b", TileType.Wan);
         h.T.Hand(3, "1b 3b 5b 9b", TileType.Wan);
     }
 
-    private static HandTable SeatZeroToDiscard(bool oneTap, string hand, string draw, TileType blank = TileType.Tong)
+    internal static HandTable SeatZeroToDiscard(bool oneTap, string hand, string draw, TileType blank = TileType.Tong)
     {
         var h = new HandTable(oneTap: oneTap);
         h.T.Hand(0, hand, blank);
@@ -308,12 +308,10 @@ public class LocalPlayTests
 
 public class KeyboardAndHoverTests
 {
-    private static void Quiet(HandTable h)
-    {
-        h.T.Hand(1, "1b 3b 5b 7b", TileType.Wan);
-        h.T.Hand(2, "2b 4b 6b 8b", TileType.Wan);
-        h.T.Hand(3, "1b 3b 5b 9b", TileType.Wan);
-    }
+    private static void Quiet(HandTable h) => LocalPlayTests.Quiet(h);
+
+    private static HandTable SeatZeroToDiscard(bool oneTap, string hand, string draw) =>
+        LocalPlayTests.SeatZeroToDiscard(oneTap, hand, draw);
 
     private static bool Lifted(HandTable h, Tile t) => MathF.Abs(t.Node.LocalPosition.Z - LocalPlayerDecision.TILE_Z_HOVER) < 1e-4f;
 
@@ -322,13 +320,7 @@ public class KeyboardAndHoverTests
     [InlineData(true, Key.Space)]
     public void At_a_discard_turn_the_cursor_is_on_the_drawn_tile_and_one_key_lets_it_go(bool oneTap, Key key)
     {
-        var h = new HandTable(oneTap: oneTap);
-        h.T.Hand(0, "123w 456w 789w 11t 5t 9t", TileType.Tong);
-        Quiet(h);
-        h.T.Wall("7t");
-        h.Place();
-        h.T.Start(0);
-        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        var h = SeatZeroToDiscard(oneTap, "123w 456w 789w 11t 5t 9t", "7t");
         var drawn = h.T[0].tilesHand[^1];
         Assert.Equal(7, TileTool.GetTileNumber(drawn));
         h.T.Step(30);
@@ -362,13 +354,7 @@ public class KeyboardAndHoverTests
     [Fact]
     public void The_cursor_lifts_its_tile_and_the_mouse_lift_goes_when_the_pointer_leaves()
     {
-        var h = new HandTable(oneTap: true); // one tap: the cursor moves without raising
-        h.T.Hand(0, "123w 456w 789w 11t 5t 9t", TileType.Tong);
-        Quiet(h);
-        h.T.Wall("7t");
-        h.Place();
-        h.T.Start(0);
-        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        var h = SeatZeroToDiscard(true, "123w 456w 789w 11t 5t 9t", "7t"); // one tap: the cursor moves without raising
         h.T.Step(30);
 
         h.Press(Key.Left);
@@ -386,13 +372,7 @@ public class KeyboardAndHoverTests
     [Fact]
     public void A_drawn_tile_the_cursor_lifted_rests_in_line_once_a_kong_moves_it_into_the_hand()
     {
-        var h = new HandTable(oneTap: false);
-        h.T.Hand(0, "1111w 234t 567t 88t 9t", TileType.Tong);
-        Quiet(h);
-        h.T.Wall("5w 6w");
-        h.Place();
-        h.T.Start(0);
-        Assert.True(h.RunUntil(() => h.Local.chooseDiscard));
+        var h = SeatZeroToDiscard(false, "1111w 234t 567t 88t 9t", "5w 6w");
         h.T.Step(30);
         var drawn = h.Local.CursorTile!;
         Assert.True(Lifted(h, drawn));
