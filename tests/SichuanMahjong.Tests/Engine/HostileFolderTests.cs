@@ -34,14 +34,7 @@ public sealed class HostileFolderTests : IDisposable
         return data;
     }
 
-    private static RoundRecord Round(int n) => new()
-    {
-        Variant = "xz",
-        Bet = n,
-        Wall = [n, 1, 2],
-        CoinsBefore = [1000, 1, 2, 3],
-        CoinsAfter = [1000 + n, 1, 2, 3],
-    };
+    private static RoundRecord Round(int n) => History.HistoryFileTests.Round(n);
 
     private sealed record Scene(string Dir, string Outside, string OutsideMissing);
 

@@ -12,7 +12,7 @@ public sealed class HistoryFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static RoundRecord Round(int n) => new()
+    internal static RoundRecord Round(int n) => new()
     {
         Variant = "xz",
         Bet = n,
